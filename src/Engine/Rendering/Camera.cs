@@ -1,0 +1,170 @@
+using System.Numerics;
+
+namespace Engine;
+
+public enum CameraClearFlags
+{
+    Skybox,
+    SolidColor,
+    Depth,
+    Nothing,
+}
+
+/// <summary>The logical screen the game draws into (portrait 540 x 960 unless the back end says otherwise).</summary>
+public static class Screen
+{
+    static Screen() => StaticState.Register(() =>
+    {
+        width = 540;
+        height = 960;
+    });
+
+    public static int width { get; set; } = 540;
+
+    public static int height { get; set; } = 960;
+
+    public static float dpi => 160f;
+
+    public static Rect safeArea => new(0, 0, width, height);
+}
+
+/// <summary>
+/// A perspective or orthographic view along the object's forward (+z). Screen points have their origin at
+/// the bottom left, y up, in logical pixels; z is the depth in front of the camera.
+/// </summary>
+public sealed class Camera : Behaviour
+{
+    private static readonly List<Camera> enabledCameras = new();
+
+    static Camera() => StaticState.Register(enabledCameras.Clear);
+
+    public float fieldOfView { get; set; } = 60f;
+
+    public float nearClipPlane { get; set; } = 0.3f;
+
+    public float farClipPlane { get; set; } = 1000f;
+
+    public bool orthographic { get; set; }
+
+    public float orthographicSize { get; set; } = 5f;
+
+    public Color backgroundColor { get; set; } = new(0.19f, 0.3f, 0.47f, 1f);
+
+    public CameraClearFlags clearFlags { get; set; } = CameraClearFlags.SolidColor;
+
+    /// <summary>Cameras draw in ascending depth.</summary>
+    public float depth { get; set; }
+
+    public int cullingMask { get; set; } = -1;
+
+    public int pixelWidth => Screen.width;
+
+    public int pixelHeight => Screen.height;
+
+    public float aspect => (float)Screen.width / Screen.height;
+
+    /// <summary>The first enabled camera tagged "MainCamera".</summary>
+    public static Camera? main
+    {
+        get
+        {
+            foreach (var c in enabledCameras)
+            {
+                if (c.CompareTag("MainCamera"))
+                    return c;
+            }
+            return null;
+        }
+    }
+
+    public static Camera[] allCameras => enabledCameras.OrderBy(c => c.depth).ToArray();
+
+    internal static IReadOnlyList<Camera> Enabled => enabledCameras;
+
+    public Vector3 WorldToScreenPoint(Vector3 world)
+    {
+        var local = ToView(world);
+        var (hx, hy) = HalfExtentsAt(local.Z);
+        var nx = hx == 0 ? 0 : local.X / hx;
+        var ny = hy == 0 ? 0 : local.Y / hy;
+        return new Vector3((nx + 1f) * 0.5f * pixelWidth, (ny + 1f) * 0.5f * pixelHeight, local.Z);
+    }
+
+    public Vector3 WorldToViewportPoint(Vector3 world)
+    {
+        var s = WorldToScreenPoint(world);
+        return new Vector3(s.X / pixelWidth, s.Y / pixelHeight, s.Z);
+    }
+
+    /// <summary>The world point at screen (x, y) and depth z in front of the camera.</summary>
+    public Vector3 ScreenToWorldPoint(Vector3 screen)
+    {
+        var (hx, hy) = HalfExtentsAt(screen.Z);
+        var nx = screen.X / pixelWidth * 2f - 1f;
+        var ny = screen.Y / pixelHeight * 2f - 1f;
+        var local = new Vector3(nx * hx, ny * hy, screen.Z);
+        return transform.position + Vector3.Transform(local, transform.rotation);
+    }
+
+    public Vector3 ViewportToWorldPoint(Vector3 viewport) =>
+        ScreenToWorldPoint(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, viewport.Z));
+
+    public Ray ScreenPointToRay(Vector3 screen)
+    {
+        var near = ScreenToWorldPoint(new Vector3(screen.X, screen.Y, nearClipPlane));
+        if (orthographic)
+            return new Ray(near, transform.forward);
+        return new Ray(near, near - transform.position);
+    }
+
+    public Ray ViewportPointToRay(Vector3 viewport) =>
+        ScreenPointToRay(new Vector3(viewport.X * pixelWidth, viewport.Y * pixelHeight, 0f));
+
+    private Vector3 ToView(Vector3 world) =>
+        Vector3.Transform(world - transform.position, Quaternion.Inverse(transform.rotation));
+
+    private (float X, float Y) HalfExtentsAt(float depth)
+    {
+        var hy = orthographic ? orthographicSize : MathF.Tan(fieldOfView * 0.5f * Mathf.Deg2Rad) * depth;
+        return (hy * aspect, hy);
+    }
+
+    internal override void EngineEnable() => enabledCameras.Add(this);
+
+    internal override void EngineDisable() => enabledCameras.Remove(this);
+}
+
+public enum LightType
+{
+    Directional,
+    Point,
+    Spot,
+}
+
+/// <summary>A light; the renderer uses the first enabled directional light for simple shading.</summary>
+public sealed class Light : Behaviour
+{
+    private static readonly List<Light> enabledLights = new();
+
+    static Light() => StaticState.Register(enabledLights.Clear);
+
+    public LightType type { get; set; } = LightType.Directional;
+
+    public Color color { get; set; } = Color.white;
+
+    public float intensity { get; set; } = 1f;
+
+    internal static IReadOnlyList<Light> Enabled => enabledLights;
+
+    internal override void EngineEnable() => enabledLights.Add(this);
+
+    internal override void EngineDisable() => enabledLights.Remove(this);
+}
+
+/// <summary>Scene-wide look settings.</summary>
+public static class RenderSettings
+{
+    static RenderSettings() => StaticState.Register(() => ambientLight = new Color(0.45f, 0.45f, 0.5f, 1f));
+
+    public static Color ambientLight { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
+}

@@ -1,0 +1,196 @@
+using System.Collections;
+using System.Numerics;
+using System.Reflection;
+
+namespace Engine;
+
+/// <summary>Source-to-copy map of one Instantiate call, for re-pointing references inside the copied tree.</summary>
+internal sealed class CloneMap
+{
+    private readonly Dictionary<Object, Object> map = new(ReferenceEqualityComparer.Instance);
+
+    internal void Add(Object source, Object copy) => map[source] = copy;
+
+    internal Object? Map(Object? source) =>
+        source is not null && map.TryGetValue(source, out var copy) ? copy : source;
+
+    internal T? Map<T>(T? source) where T : Object => (T?)Map((Object?)source);
+}
+
+/// <summary>
+/// Deep copies of object trees: every object and component is copied, field values carried over, and
+/// references into the copied tree point at the copies. Lists and arrays get copies of their own.
+/// </summary>
+internal static class Cloner
+{
+    private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    internal static T Instantiate<T>(T original, Transform? parent, bool worldSpace, (Vector3 Pos, Quaternion Rot)? pose) where T : Object
+    {
+        ArgumentNullException.ThrowIfNull(original);
+        if (Object.IsNull(original))
+            throw new ArgumentException("The object to instantiate is null or destroyed.", nameof(original));
+        var sourceGo = original switch
+        {
+            GameObject g => g,
+            Component c => c.gameObject,
+            _ => null,
+        };
+        if (sourceGo is null)
+        {
+            var copy = original.ShallowClone();
+            copy.name = original.name + "(Clone)";
+            return (T)copy;
+        }
+
+        var map = new CloneMap();
+        var rootCopy = World.BuildAsset(() => CopyTree(sourceGo, map));
+        rootCopy.name = sourceGo.name + "(Clone)";
+        foreach (var (src, dst) in EnumeratePairs(sourceGo, rootCopy))
+            CopyComponents(src, dst, map);
+
+        if (pose is { } p)
+        {
+            rootCopy.transform.localPosition = p.Pos;
+            rootCopy.transform.localRotation = p.Rot;
+        }
+        else if (parent is not null && worldSpace)
+        {
+            rootCopy.transform.localPosition = sourceGo.transform.position;
+            rootCopy.transform.localRotation = sourceGo.transform.rotation;
+        }
+        World.PlaceClone(rootCopy, parent);
+        if (pose is { } p2 && parent is not null)
+        {
+            rootCopy.transform.position = p2.Pos;
+            rootCopy.transform.rotation = p2.Rot;
+        }
+        else if (parent is not null && worldSpace)
+        {
+            rootCopy.transform.position = sourceGo.transform.position;
+            rootCopy.transform.rotation = sourceGo.transform.rotation;
+        }
+        return (T)map.Map((Object)original)!;
+    }
+
+    private static GameObject CopyTree(GameObject source, CloneMap map)
+    {
+        var copy = new GameObject(source.name);
+        copy.SetActiveSelfSilently(source.activeSelf);
+        copy.tag = source.tag;
+        copy.layer = source.layer;
+        copy.transform.CopyLocalsFrom(source.transform);
+        map.Add(source, copy);
+        map.Add(source.transform, copy.transform);
+        foreach (var child in source.transform.children)
+        {
+            var childCopy = CopyTree(child.gameObject, map);
+            copy.transform.AttachChild(childCopy.transform);
+        }
+        // Components are created before any field is copied, so references between them can be mapped.
+        foreach (var c in source.components)
+        {
+            if (c is Transform || c.destroyed)
+                continue;
+            var cc = (Component)c.ShallowClone();
+            cc.ResetForClone();
+            map.Add(c, cc);
+        }
+        return copy;
+    }
+
+    private static IEnumerable<(GameObject Src, GameObject Dst)> EnumeratePairs(GameObject src, GameObject dst)
+    {
+        yield return (src, dst);
+        for (var i = 0; i < src.transform.children.Count; i++)
+        {
+            foreach (var pair in EnumeratePairs(src.transform.children[i].gameObject, dst.transform.children[i].gameObject))
+                yield return pair;
+        }
+    }
+
+    private static void CopyComponents(GameObject src, GameObject dst, CloneMap map)
+    {
+        foreach (var c in src.components)
+        {
+            if (c is Transform || c.destroyed)
+                continue;
+            var cc = (Component)map.Map(c)!;
+            foreach (var f in FieldsOf(c.GetType()))
+                f.SetValue(cc, CopyValue(f.GetValue(c), map));
+            cc.CopyEngineStateFrom(c, map);
+            dst.AddComponentInstance(cc);
+        }
+    }
+
+    private static object? CopyValue(object? value, CloneMap map)
+    {
+        switch (value)
+        {
+            case null:
+                return null;
+            case Object eo:
+                return map.Map(eo);
+            case string:
+                return value;
+            case Delegate d:
+                return RebindDelegate(d, map);
+            case Array array:
+            {
+                var copy = (Array)array.Clone();
+                if (!array.GetType().GetElementType()!.IsValueType)
+                {
+                    for (var i = 0; i < copy.Length; i++)
+                        copy.SetValue(CopyElement(copy.GetValue(i), map), i);
+                }
+                return copy;
+            }
+            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
+            {
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                foreach (var item in list)
+                    copy.Add(CopyElement(item, map));
+                return copy;
+            }
+            default:
+                return value;
+        }
+    }
+
+    private static object? CopyElement(object? item, CloneMap map) => item is Object eo ? map.Map(eo) : item;
+
+    private static Delegate? RebindDelegate(Delegate d, CloneMap map)
+    {
+        Delegate? result = null;
+        foreach (var part in d.GetInvocationList())
+        {
+            var target = part.Target is Object eo ? map.Map(eo) : part.Target;
+            var rebound = ReferenceEquals(target, part.Target) || part.Method.IsStatic
+                ? part
+                : Delegate.CreateDelegate(part.GetType(), target, part.Method, false) ?? part;
+            result = Delegate.Combine(result, rebound);
+        }
+        return result;
+    }
+
+    /// <summary>Fields declared by game types (below the engine's own base classes).</summary>
+    private static FieldInfo[] FieldsOf(Type type)
+    {
+        lock (fieldCache)
+        {
+            if (fieldCache.TryGetValue(type, out var cached))
+                return cached;
+            var list = new List<FieldInfo>();
+            for (var t = type; t is not null && t.Assembly != typeof(Cloner).Assembly; t = t.BaseType)
+            {
+                foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
+                {
+                    list.Add(f);
+                }
+            }
+            cached = list.ToArray();
+            fieldCache[type] = cached;
+            return cached;
+        }
+    }
+}

@@ -1,0 +1,245 @@
+namespace Engine;
+
+/// <summary>What a window back end plugs into the frame: the input snapshot and the drawing.</summary>
+public interface IFrameBackend
+{
+    /// <summary>Step 2 of the frame: read window events and input.</summary>
+    void PollInput();
+
+    /// <summary>Step 9 of the frame: draw the scene and the canvases.</summary>
+    void Render();
+}
+
+public sealed class EngineHostOptions
+{
+    /// <summary>The per-user data folder; empty means the default under the XDG data folder.</summary>
+    public string? DataDirectory { get; init; }
+
+    /// <summary>Fixes the engine's randomness.</summary>
+    public int? Seed { get; init; }
+
+    /// <summary>Fixed delta used by <see cref="EngineHost.RunFor"/> and friends.</summary>
+    public float FrameDelta { get; init; } = 1f / 60f;
+}
+
+/// <summary>
+/// Owns the frame loop. Headless it is stepped with a fixed delta (tests, benchmarks, --headless);
+/// on the desktop a window back end drives it and draws. A new host starts from a clean process state.
+/// </summary>
+public sealed class EngineHost : IDisposable
+{
+    private const int MaxFixedStepsPerFrame = 5;
+    private readonly EngineSynchronizationContext syncContext;
+    private float fixedAccumulator;
+    private bool disposed;
+
+    public EngineHost(EngineHostOptions? options = null)
+    {
+        Options = options ?? new EngineHostOptions();
+        StaticState.ResetAll();
+        World.Reset();
+        Debug.Logger.logEnabled = true;
+        MainThreadId = Environment.CurrentManagedThreadId;
+        syncContext = new EngineSynchronizationContext(MainThreadId);
+        Application.persistentDataPath = ResolveDataDirectory(Options.DataDirectory);
+        Directory.CreateDirectory(Application.persistentDataPath);
+        if (Options.Seed is { } seed)
+            Random.InitState(seed);
+        Application.isPlaying = true;
+        Current = this;
+    }
+
+    public static EngineHost? Current { get; private set; }
+
+    internal static int MainThreadId { get; private set; }
+
+    public EngineHostOptions Options { get; }
+
+    public IFrameBackend? Backend { get; set; }
+
+    /// <summary>True once the game asked to quit (Application.Quit) or the window was closed.</summary>
+    public bool QuitRequested => Application.QuitRequested;
+
+    public bool HasQuit { get; private set; }
+
+    /// <summary>Builds and wakes the first scene at once, as the start of the run.</summary>
+    public void Boot(int buildIndex = 0)
+    {
+        WithContext(() =>
+        {
+            World.SwitchTo(buildIndex);
+            Time.MarkLevelLoaded();
+        });
+    }
+
+    /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
+    public void Step(float unscaledDelta)
+    {
+        if (HasQuit)
+            return;
+        WithContext(() => RunFrame(unscaledDelta));
+    }
+
+    public void StepFrames(int frames, float? delta = null)
+    {
+        for (var i = 0; i < frames && !HasQuit; i++)
+            Step(delta ?? Options.FrameDelta);
+    }
+
+    /// <summary>Runs frames of a fixed delta until that much unscaled time has passed.</summary>
+    public void RunFor(float seconds, float? delta = null)
+    {
+        var dt = delta ?? Options.FrameDelta;
+        var frames = (int)MathF.Ceiling(seconds / dt - 1e-4f);
+        StepFrames(frames, dt);
+    }
+
+    /// <summary>Steps until the condition holds; false when it did not within the timeout (unscaled seconds).</summary>
+    public bool StepUntil(Func<bool> condition, float timeoutSeconds, float? delta = null)
+    {
+        var dt = delta ?? Options.FrameDelta;
+        var elapsed = 0f;
+        while (!condition())
+        {
+            if (elapsed >= timeoutSeconds || HasQuit)
+                return false;
+            Step(dt);
+            elapsed += dt;
+        }
+        return true;
+    }
+
+    /// <summary>Sends the pause notice (minimise, or resume with false) to every live behaviour.</summary>
+    public void SetPaused(bool paused) => WithContext(() => Broadcast(mb => mb.CallOnApplicationPause(paused)));
+
+    public void SetFocus(bool focus)
+    {
+        Application.isFocused = focus;
+        WithContext(() => Broadcast(mb => mb.CallOnApplicationFocus(focus)));
+    }
+
+    /// <summary>Sends quit to every live behaviour, then tears every scene down.</summary>
+    public void Quit()
+    {
+        if (HasQuit)
+            return;
+        WithContext(() =>
+        {
+            Broadcast(mb => mb.CallOnApplicationQuit());
+            Application.RaiseQuitting();
+            World.IsQuitting = true;
+            World.DestroyEverything();
+            PlayerPrefs.Save();
+        });
+        HasQuit = true;
+        Application.isPlaying = false;
+    }
+
+    public void Dispose()
+    {
+        if (disposed)
+            return;
+        disposed = true;
+        if (!HasQuit)
+            Quit();
+        if (Current == this)
+            Current = null;
+    }
+
+    private void RunFrame(float unscaledDelta)
+    {
+        // 1. Clock
+        Time.BeginFrame(unscaledDelta);
+        World.AdvanceAsyncLoads(Time.unscaledDeltaTime);
+        // 2. Input
+        Backend?.PollInput();
+        // 3. Pending starts
+        World.RunPendingStarts();
+        // 4. Fixed steps
+        fixedAccumulator += Time.deltaTime;
+        var steps = 0;
+        while (fixedAccumulator >= Time.fixedDeltaTime - 1e-6f && steps < MaxFixedStepsPerFrame)
+        {
+            Time.EnterFixedStep();
+            try
+            {
+                World.RunFixedUpdate();
+            }
+            finally
+            {
+                Time.ExitFixedStep();
+            }
+            fixedAccumulator -= Time.fixedDeltaTime;
+            steps++;
+        }
+        if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Time.fixedDeltaTime)
+            fixedAccumulator = 0f;
+        // 5. Update
+        World.RunPendingStarts();
+        World.RunUpdate();
+        // 6. Delayed calls, routines, async continuations
+        Invokes.Fire();
+        Coroutines.ResumeAll();
+        EngineTask.Advance();
+        syncContext.Drain();
+        // 8. Late update
+        World.RunLateUpdate();
+        // 9. Render
+        Backend?.Render();
+        // 10. End of frame
+        Coroutines.ResumeEndOfFrame();
+        World.ProcessDestroys();
+        var before = SceneManager.GetActiveScene();
+        World.ProcessSceneSwitch();
+        if (SceneManager.GetActiveScene() != before)
+            Time.MarkLevelLoaded();
+        PlayerPrefs.Save();
+        if (Application.QuitRequested)
+            Quit();
+    }
+
+    private void WithContext(Action action)
+    {
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(syncContext);
+        try
+        {
+            action();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
+    }
+
+    private static void Broadcast(Action<MonoBehaviour> call)
+    {
+        foreach (var mb in World.AllLiveBehaviours().ToArray())
+        {
+            if (mb.destroyed)
+                continue;
+            try
+            {
+                call(mb);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+    }
+
+    /// <summary>The data folder: the one given, else $XDG_DATA_HOME/Bricklayer, else ~/.local/share/Bricklayer.</summary>
+    public static string ResolveDataDirectory(string? given)
+    {
+        if (!string.IsNullOrWhiteSpace(given))
+            return Path.GetFullPath(given);
+        var xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrWhiteSpace(xdg) && Path.IsPathRooted(xdg))
+            return Path.Combine(xdg, "Bricklayer");
+        var home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile, Environment.SpecialFolderOption.Create);
+        if (string.IsNullOrEmpty(home))
+            home = Path.GetTempPath();
+        return Path.Combine(home, ".local", "share", "Bricklayer");
+    }
+}

@@ -6,7 +6,7 @@ namespace Engine;
 /// Base of every game script. The engine calls the lifecycle methods a subclass overrides; each call is
 /// isolated, so an exception is logged and the frame goes on.
 /// </summary>
-public class MonoBehaviour : Behaviour
+public partial class MonoBehaviour : Behaviour
 {
     internal bool started;
     internal bool startQueued;

@@ -135,6 +135,8 @@ internal static class Cloner
                 return value;
             case Delegate d:
                 return RebindDelegate(d, map);
+            case EngineEvent ev:
+                return ev.CloneWith(d => RebindDelegate(d, map));
             case Array array:
             {
                 var copy = (Array)array.Clone();

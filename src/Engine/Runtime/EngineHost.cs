@@ -164,6 +164,7 @@ public sealed class EngineHost : IDisposable
             try
             {
                 World.RunFixedUpdate();
+                FrameHooks.PhysicsStep?.Invoke();
             }
             finally
             {
@@ -182,8 +183,13 @@ public sealed class EngineHost : IDisposable
         Coroutines.ResumeAll();
         EngineTask.Advance();
         syncContext.Drain();
+        FrameHooks.Navigation?.Invoke();
+        // 7. Tweens, then animators
+        FrameHooks.Tweens?.Invoke();
+        FrameHooks.Animators?.Invoke();
         // 8. Late update
         World.RunLateUpdate();
+        FrameHooks.Cameras?.Invoke();
         // 9. Render
         Backend?.Render();
         // 10. End of frame

@@ -1,0 +1,44 @@
+using Bricklayer;
+using Bricklayer.Content;
+using Engine;
+using Engine.Desktop;
+
+var options = CommandLine.Parse(args, out var error);
+if (options is null)
+{
+    Console.Error.WriteLine(error);
+    Console.Error.WriteLine(CommandLine.Usage);
+    return 2;
+}
+
+#if DEBUG
+Debug.isDebugBuild = true;
+#endif
+
+using var host = new EngineHost(new EngineHostOptions { DataDirectory = options.DataDirectory, Seed = options.Seed });
+if (Debug.isDebugBuild)
+    Debug.Logger.AddSink(ConsoleLog.Write);
+GameContent.Register();
+
+var stop = false;
+Console.CancelKeyPress += (_, e) =>
+{
+    e.Cancel = true;
+    stop = true;
+};
+
+host.Boot(0);
+if (options.Headless)
+{
+    for (var frame = 0; !stop && !host.HasQuit && (options.Frames is null || frame < options.Frames); frame++)
+        host.Step(host.Options.FrameDelta);
+    host.Quit();
+    return 0;
+}
+
+return DesktopRunner.Run(host, new DesktopOptions
+{
+    Frames = options.Frames,
+    ScreenshotPath = options.ScreenshotPath,
+    StopRequested = () => stop,
+});

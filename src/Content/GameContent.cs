@@ -1,0 +1,18 @@
+namespace Bricklayer.Content;
+
+/// <summary>Registers everything the game is given: the scene table and the resources.</summary>
+public static class GameContent
+{
+    /// <summary>Highest build index: arena 19 is scene 99 + 19.</summary>
+    public const int LastSceneIndex = 118;
+
+    public static void Register()
+    {
+        SceneManager.RegisterBuilder(0, "Boot", BootScene.Build);
+        for (var i = 1; i <= LastSceneIndex; i++)
+        {
+            var index = i;
+            SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), () => PlaceholderLevel.Build(index));
+        }
+    }
+}

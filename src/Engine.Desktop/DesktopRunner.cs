@@ -1,0 +1,97 @@
+using System.Diagnostics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>Opens the game window and drives the engine host from it until the window closes or the game quits.</summary>
+public static class DesktopRunner
+{
+    public const int InitialWidth = 540;
+    public const int InitialHeight = 960;
+    public const int MinimumWidth = 270;
+    public const int MinimumHeight = 480;
+    private const int DefaultFrameRate = 60;
+
+    /// <summary>Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed.</summary>
+    public static int Run(EngineHost host, DesktopOptions options)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("Could not open a window: no display, or no OpenGL 3.3 (is DISPLAY set?).");
+            host.Quit();
+            return 1;
+        }
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+        // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Application.UrlOpener = UrlLauncher.Open;
+
+        var status = 0;
+        var backend = new DesktopBackend();
+        try
+        {
+            host.Backend = backend;
+            RunLoop(host, options);
+            if (options.ScreenshotPath is { } path)
+            {
+                if (!backend.TrySaveScreenshot(path, out var error))
+                {
+                    Console.Error.WriteLine($"Could not write the screenshot to {path}: {error}");
+                    status = 2;
+                }
+            }
+            host.Quit();
+        }
+        finally
+        {
+            host.Backend = null;
+            backend.Dispose();
+            Raylib.CloseWindow();
+        }
+        return status;
+    }
+
+    /// <summary>Steps frames until the frame limit, a close or stop request, or the game's own quit.</summary>
+    private static void RunLoop(EngineHost host, DesktopOptions options)
+    {
+        var clock = Stopwatch.StartNew();
+        var last = clock.Elapsed;
+        var frames = 0;
+        var appliedFrameRate = 0;
+        var minimised = false;
+        var focused = Application.isFocused;
+        while (!host.HasQuit)
+        {
+            if (options.Frames is { } limit && frames >= limit)
+                break;
+            if (Raylib.WindowShouldClose() || (options.StopRequested?.Invoke() ?? false))
+                break;
+            var nowMinimised = Raylib.IsWindowMinimized();
+            if (nowMinimised != minimised)
+            {
+                minimised = nowMinimised;
+                host.SetPaused(minimised);
+            }
+            var nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                host.SetFocus(focused);
+            }
+            var frameRate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+            if (frameRate != appliedFrameRate)
+            {
+                Raylib.SetTargetFPS(frameRate);
+                appliedFrameRate = frameRate;
+            }
+            var now = clock.Elapsed;
+            var delta = (float)(now - last).TotalSeconds;
+            last = now;
+            host.Step(options.FixedDelta ?? delta);
+            frames++;
+        }
+    }
+}

@@ -1,0 +1,59 @@
+namespace Engine.Desktop;
+
+/// <summary>GLSL 330 sources: colour times (ambient + one directional light, Lambert).</summary>
+internal static class LitShaders
+{
+    /// <summary>One object per draw; Raylib fills the model, view, projection and normal matrices.</summary>
+    public const string Vertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 matModel;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        uniform mat4 matNormal;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = mat3(matNormal) * vertexNormal;
+            gl_Position = matProjection * matView * matModel * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// Many objects per draw: the model matrix comes per instance. The location is fixed well past the
+    /// mesh attributes Raylib binds, so the instance columns never alias one of them.
+    /// </summary>
+    public const string InstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        layout(location = 10) in mat4 instanceTransform;
+        uniform mat4 matView;
+        uniform mat4 matProjection;
+        out vec3 fragNormal;
+        void main()
+        {
+            fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string InstanceAttribute = "instanceTransform";
+
+    /// <summary>Normals and the light direction are in the engine's world space, so no mirroring is needed here.</summary>
+    public const string Fragment = """
+        #version 330
+        in vec3 fragNormal;
+        uniform vec4 colDiffuse;
+        uniform vec3 ambient;
+        uniform vec3 lightDirection;
+        uniform vec3 lightColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
+            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * lambert), colDiffuse.a);
+        }
+        """;
+}

@@ -1,0 +1,171 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace Engine.Desktop;
+
+/// <summary>
+/// The 3D pass: clears with the camera's background, then draws every visible mesh renderer lit by
+/// the ambient colour and the first directional light. Renderers sharing a mesh and a material are
+/// drawn with one instanced call, since each Raylib draw call is expensive under software GL.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    // rlgl's cull modes. Engine front faces are clockwise on screen, and mirroring z keeps them so;
+    // GL takes clockwise for the back, so the 3D pass culls GL's front side instead.
+    private const int CullFaceFront = 0;
+    private const int CullFaceBack = 1;
+    private static readonly Raylib_cs.Color NoCameraColor = new(40, 40, 40, 255);
+
+    private readonly MeshCache meshes = new();
+    private readonly Dictionary<DrawKey, DrawGroup> groupsByKey = new();
+    private readonly List<DrawGroup> groups = new();
+    private readonly Stack<DrawGroup> spareGroups = new();
+    private readonly LitMaterial single;
+    private readonly LitMaterial? instanced;
+
+    public SceneRenderer()
+    {
+        var lit = LitMaterial.TryLoad(LitShaders.Vertex, LitShaders.Fragment, instanced: false);
+        if (lit is null)
+        {
+            Debug.LogWarning("Desktop renderer: the lit shader did not compile; drawing unlit, one object per call.");
+            single = LitMaterial.Unlit();
+            return;
+        }
+        single = lit;
+        instanced = LitMaterial.TryLoad(LitShaders.InstancedVertex, LitShaders.Fragment, instanced: true);
+        if (instanced is null)
+            Debug.LogWarning("Desktop renderer: the instanced shader did not compile; drawing one object per call.");
+    }
+
+    /// <summary>Draw groups with one instanced call each; off means one call per object.</summary>
+    internal bool Instancing { get; set; } = true;
+
+    public void Draw()
+    {
+        meshes.ReleaseDestroyed();
+        var camera = ChooseCamera();
+        if (camera is null)
+        {
+            Raylib.ClearBackground(NoCameraColor);
+            return;
+        }
+        // Nothing shows through the window, so the clear is opaque whatever the camera's alpha.
+        var background = camera.backgroundColor;
+        background.a = 1f;
+        Raylib.ClearBackground(background.ToRaylib());
+        CollectGroups();
+        if (groups.Count == 0)
+            return;
+        SetLighting();
+        var pose = camera.transform;
+        Begin3D(CameraMatrices.View(pose.position, pose.rotation), CameraMatrices.Projection(camera, camera.aspect));
+        foreach (var group in groups)
+            DrawGroup(group);
+        End3D();
+    }
+
+    public void Dispose()
+    {
+        meshes.Dispose();
+        single.Dispose();
+        instanced?.Dispose();
+    }
+
+    private static Camera? ChooseCamera()
+    {
+        var main = Camera.main;
+        if (main is not null)
+            return main;
+        var enabled = Camera.Enabled;
+        return enabled.Count > 0 ? enabled[0] : null;
+    }
+
+    private void CollectGroups()
+    {
+        foreach (var group in groups)
+            spareGroups.Push(group);
+        groups.Clear();
+        groupsByKey.Clear();
+        var visible = Renderer.Visible;
+        for (var i = 0; i < visible.Count; i++)
+        {
+            if (visible[i] is not MeshRenderer renderer)
+                continue;
+            var mesh = renderer.GetComponent<MeshFilter>() is { } filter ? filter.sharedMesh : null;
+            if (mesh is null || mesh.destroyed)
+                continue;
+            var gpu = meshes.Get(mesh);
+            if (!gpu.IsDrawable)
+                continue;
+            var material = renderer.sharedMaterial;
+            if (material is not null && material.destroyed)
+                material = null;
+            var key = new DrawKey(mesh, material);
+            if (!groupsByKey.TryGetValue(key, out var group))
+            {
+                group = spareGroups.Count > 0 ? spareGroups.Pop() : new DrawGroup();
+                group.Reset(gpu, material);
+                groupsByKey.Add(key, group);
+                groups.Add(group);
+            }
+            group.Add(CameraMatrices.Model(renderer.transform.localToWorldMatrix));
+        }
+    }
+
+    private void SetLighting()
+    {
+        Light? sun = null;
+        foreach (var light in Light.Enabled)
+        {
+            if (light.type == LightType.Directional)
+            {
+                sun = light;
+                break;
+            }
+        }
+        var ambient = RenderSettings.ambientLight.ToRgb();
+        var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
+        var color = sun is null ? Vector3.Zero : sun.color.ToRgb() * sun.intensity;
+        single.SetLight(ambient, direction, color);
+        instanced?.SetLight(ambient, direction, color);
+    }
+
+    private void DrawGroup(DrawGroup group)
+    {
+        var color = group.Material is null ? Color.white : group.Material.color;
+        var mesh = group.Mesh.Handle;
+        if (instanced is not null && Instancing && group.Count > 1)
+        {
+            instanced.SetColor(color);
+            Raylib.DrawMeshInstanced(mesh, instanced.Handle, group.Transforms, group.Count);
+            return;
+        }
+        single.SetColor(color);
+        var transforms = group.Transforms;
+        for (var i = 0; i < group.Count; i++)
+            Raylib.DrawMesh(mesh, single.Handle, transforms[i]);
+    }
+
+    private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.SetMatrixProjection(projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.SetMatrixModelView(view);
+        Rlgl.EnableDepthTest();
+        Rlgl.SetCullFace(CullFaceFront);
+    }
+
+    private static void End3D()
+    {
+        Rlgl.SetCullFace(CullFaceBack);
+        Rlgl.DisableDepthTest();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+    }
+}

@@ -1,0 +1,23 @@
+namespace Engine;
+
+/// <summary>
+/// Where the engine's own layers (physics, navigation, tweens, animation, camera rigs) join the frame.
+/// Each layer registers its step once, from a module initializer in its own file.
+/// </summary>
+internal static class FrameHooks
+{
+    /// <summary>Inside every fixed step, after FixedUpdate: simulate, then dispatch triggers and collisions.</summary>
+    internal static Action? PhysicsStep;
+
+    /// <summary>After routines and async continuations: navigation agents move.</summary>
+    internal static Action? Navigation;
+
+    /// <summary>Step 7: tweens on the scaled clock.</summary>
+    internal static Action? Tweens;
+
+    /// <summary>Step 7, after tweens: animators advance and fire their clip events.</summary>
+    internal static Action? Animators;
+
+    /// <summary>After LateUpdate, before drawing: camera rigs settle on their targets.</summary>
+    internal static Action? Cameras;
+}

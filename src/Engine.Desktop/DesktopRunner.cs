@@ -15,15 +15,13 @@ public static class DesktopRunner
     /// <summary>Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed.</summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {
+        if (!DisplayProbe.CanOpenDisplay())
+            return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
         Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
         if (!Raylib.IsWindowReady())
-        {
-            Console.Error.WriteLine("Could not open a window: no display, or no OpenGL 3.3 (is DISPLAY set?).");
-            host.Quit();
-            return 1;
-        }
+            return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -52,6 +50,13 @@ public static class DesktopRunner
             Raylib.CloseWindow();
         }
         return status;
+    }
+
+    private static int Fail(EngineHost host, string message)
+    {
+        Console.Error.WriteLine(message);
+        host.Quit();
+        return 1;
     }
 
     /// <summary>Steps frames until the frame limit, a close or stop request, or the game's own quit.</summary>

@@ -38,9 +38,6 @@ internal sealed class SceneRenderer : IDisposable
             Debug.LogWarning("Desktop renderer: the instanced shader did not compile; drawing one object per call.");
     }
 
-    /// <summary>Draw groups with one instanced call each; off means one call per object.</summary>
-    internal bool Instancing { get; set; } = true;
-
     public void Draw()
     {
         meshes.ReleaseDestroyed();
@@ -116,13 +113,11 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting()
     {
         Light? sun = null;
-        foreach (var light in Light.Enabled)
+        var lights = Light.Enabled;
+        for (var i = 0; i < lights.Count && sun is null; i++)
         {
-            if (light.type == LightType.Directional)
-            {
-                sun = light;
-                break;
-            }
+            if (lights[i].type == LightType.Directional)
+                sun = lights[i];
         }
         var ambient = RenderSettings.ambientLight.ToRgb();
         var direction = sun is null ? -Vector3.UnitY : Vector3.Normalize(sun.transform.forward);
@@ -135,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
     {
         var color = group.Material is null ? Color.white : group.Material.color;
         var mesh = group.Mesh.Handle;
-        if (instanced is not null && Instancing && group.Count > 1)
+        if (instanced is not null && group.Count > 1)
         {
             instanced.SetColor(color);
             Raylib.DrawMeshInstanced(mesh, instanced.Handle, group.Transforms, group.Count);

@@ -7,6 +7,9 @@ public class Component : Object
     internal bool awoken;
     internal bool liveEnabled;
 
+    /// <summary>Where the component's frame callbacks run among the others: hierarchy order for scene content, then creation order.</summary>
+    internal int frameOrder;
+
     public GameObject gameObject => gameObjectRef ?? throw new InvalidOperationException("Component is not attached.");
 
     public Transform transform => gameObject.transform;

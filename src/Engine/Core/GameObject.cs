@@ -205,11 +205,11 @@ public sealed class GameObject : Object
 
     public static GameObject? Find(string name) => World.FindActiveByName(name);
 
-    public static GameObject? FindWithTag(string tag) => World.FindActiveWithTag(tag).FirstOrDefault();
+    public static GameObject? FindWithTag(string tag) => World.FindFirstActiveWithTag(tag);
 
     public static GameObject? FindGameObjectWithTag(string tag) => FindWithTag(tag);
 
-    public static GameObject[] FindGameObjectsWithTag(string tag) => World.FindActiveWithTag(tag).ToArray();
+    public static GameObject[] FindGameObjectsWithTag(string tag) => World.FindActiveWithTag(tag);
 
     /// <summary>A primitive with a mesh filter and a renderer with the default material.</summary>
     public static GameObject CreatePrimitive(PrimitiveType type)

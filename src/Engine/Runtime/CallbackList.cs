@@ -42,32 +42,49 @@ internal static class CallbackMask
 }
 
 /// <summary>
-/// Behaviours that receive one per-frame callback, in the order they were enabled. Removal leaves a hole
-/// that is compacted after the pass, so a pass never sees the list shift under it.
+/// Behaviours that receive one per-frame callback, kept sorted by their frame order so a behaviour that is
+/// disabled and enabled again keeps its place. Removal leaves a hole that is compacted after the pass, and
+/// behaviours enabled during the pass are inserted after it, so a pass never sees the list shift under it.
 /// </summary>
 internal sealed class CallbackList
 {
+    private const int AddedSlot = -2;
     private readonly List<MonoBehaviour?> items = new();
+    private readonly List<MonoBehaviour> added = new();
     private readonly CallbackKind kind;
     private int holes;
+    private bool running;
 
     internal CallbackList(CallbackKind kind) => this.kind = kind;
 
     internal void Clear()
     {
         items.Clear();
+        added.Clear();
         holes = 0;
+        running = false;
     }
 
     internal void Add(MonoBehaviour mb)
     {
-        SetSlot(mb, items.Count);
-        items.Add(mb);
+        if (running)
+        {
+            SetSlot(mb, AddedSlot);
+            added.Add(mb);
+            return;
+        }
+        Insert(mb);
     }
 
     internal void Remove(MonoBehaviour mb)
     {
         var slot = GetSlot(mb);
+        if (slot == AddedSlot)
+        {
+            added.Remove(mb);
+            SetSlot(mb, -1);
+            return;
+        }
         if (slot < 0 || slot >= items.Count || !ReferenceEquals(items[slot], mb))
             return;
         items[slot] = null;
@@ -78,33 +95,59 @@ internal sealed class CallbackList
     internal void Run()
     {
         var count = items.Count;
-        for (var i = 0; i < count; i++)
+        running = true;
+        try
         {
-            var mb = items[i];
-            if (mb is null || !mb.started || !mb.liveEnabled || mb.destroyed)
-                continue;
-            try
+            for (var i = 0; i < count; i++)
             {
-                switch (kind)
+                var mb = items[i];
+                if (mb is null || !mb.started || !mb.liveEnabled || mb.destroyed)
+                    continue;
+                try
                 {
-                    case CallbackKind.Update:
-                        mb.CallUpdate();
-                        break;
-                    case CallbackKind.LateUpdate:
-                        mb.CallLateUpdate();
-                        break;
-                    case CallbackKind.FixedUpdate:
-                        mb.CallFixedUpdate();
-                        break;
+                    switch (kind)
+                    {
+                        case CallbackKind.Update:
+                            mb.CallUpdate();
+                            break;
+                        case CallbackKind.LateUpdate:
+                            mb.CallLateUpdate();
+                            break;
+                        case CallbackKind.FixedUpdate:
+                            mb.CallFixedUpdate();
+                            break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Debug.LogException(e);
                 }
             }
-            catch (Exception e)
-            {
-                Debug.LogException(e);
-            }
+        }
+        finally
+        {
+            running = false;
         }
         if (holes > 0)
             Compact();
+        if (added.Count == 0)
+            return;
+        foreach (var mb in added)
+            Insert(mb);
+        added.Clear();
+    }
+
+    /// <summary>Puts the behaviour at its place by frame order; new behaviours come last, so the search starts at the end.</summary>
+    private void Insert(MonoBehaviour mb)
+    {
+        if (holes > 0)
+            Compact();
+        var index = items.Count;
+        while (index > 0 && items[index - 1]!.frameOrder > mb.frameOrder)
+            index--;
+        items.Insert(index, mb);
+        for (var i = index; i < items.Count; i++)
+            SetSlot(items[i]!, i);
     }
 
     private void Compact()

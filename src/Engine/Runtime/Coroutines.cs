@@ -152,7 +152,7 @@ public sealed class Coroutine : YieldInstruction
                     resumeAt = Time.unscaledTime + w.seconds;
                     break;
                 case CustomYieldInstruction custom when !custom.keepWaiting:
-                    // Already satisfied: Unity-style routines still resume next frame.
+                    // Already satisfied: the routine still resumes next frame, like every other wait.
                     break;
             }
             return;

@@ -77,7 +77,17 @@ public sealed class EngineHost : IDisposable
     {
         if (HasQuit)
             return;
-        WithContext(() => RunFrame(unscaledDelta));
+        // Set up by hand rather than through WithContext: a closure per frame would allocate.
+        var previous = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(syncContext);
+        try
+        {
+            RunFrame(unscaledDelta);
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(previous);
+        }
     }
 
     public void StepFrames(int frames, float? delta = null)

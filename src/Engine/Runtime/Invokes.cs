@@ -77,14 +77,18 @@ internal static class MethodCache
     /// <summary>Calls the method; false when the type has no such method.</summary>
     internal static bool TryCall(object target, string name, object? arg)
     {
-        var m = Find(target.GetType(), name, arg is not null);
-        if (m is null && arg is not null)
+        var withArg = arg is not null;
+        var m = withArg ? Find(target.GetType(), name, true) : null;
+        if (m is null)
+        {
+            withArg = false;
             m = Find(target.GetType(), name, false);
+        }
         if (m is null)
             return false;
         try
         {
-            m.Invoke(target, m.GetParameters().Length == 0 ? null : new[] { arg });
+            m.Invoke(target, withArg ? new[] { arg } : null);
         }
         catch (TargetInvocationException e)
         {

@@ -10,18 +10,23 @@ internal static class World
     private static readonly List<Scene> loadedScenes = new();
     private static Scene? activeScene;
     private static Scene? persistentScene;
-    private static int nextLoadOrder;
-    private static readonly List<MonoBehaviour> pendingStarts = new();
+    private static List<MonoBehaviour> pendingStarts = new();
+    private static List<MonoBehaviour> startBatch = new();
     private static readonly CallbackList updates = new(CallbackKind.Update);
     private static readonly CallbackList lateUpdates = new(CallbackKind.LateUpdate);
     private static readonly CallbackList fixedUpdates = new(CallbackKind.FixedUpdate);
-    private static readonly List<Object> destroyQueue = new();
+    private static List<Object> destroyQueue = new();
+    private static List<Object> destroyBatch = new();
     private static readonly List<(Object Target, float Due)> delayedDestroys = new();
     private static readonly List<AsyncOperation> asyncLoads = new();
     private static int pendingSwitchIndex = -1;
     private static AsyncOperation? pendingSwitchOp;
     private static Scene? constructionScene;
     private static int assetBuildDepth;
+    private static int nextFrameOrder;
+    private static readonly List<GameObject> keptDuringBuild = new();
+    private static readonly Stack<List<GameObject>> objectLists = new();
+    private static readonly Stack<List<Component>> componentLists = new();
 
     internal static IReadOnlyList<Scene> LoadedScenes => loadedScenes;
 
@@ -36,18 +41,21 @@ internal static class World
         loadedScenes.Clear();
         activeScene = null;
         persistentScene = null;
-        nextLoadOrder = 0;
         pendingStarts.Clear();
+        startBatch.Clear();
         updates.Clear();
         lateUpdates.Clear();
         fixedUpdates.Clear();
         destroyQueue.Clear();
+        destroyBatch.Clear();
         delayedDestroys.Clear();
         asyncLoads.Clear();
         pendingSwitchIndex = -1;
         pendingSwitchOp = null;
         constructionScene = null;
         assetBuildDepth = 0;
+        nextFrameOrder = 0;
+        keptDuringBuild.Clear();
         IsQuitting = false;
     }
 
@@ -66,7 +74,7 @@ internal static class World
     {
         if (activeScene is null)
         {
-            activeScene = new Scene("Untitled", -1, nextLoadOrder++) { isLoaded = true };
+            activeScene = new Scene("Untitled", -1) { isLoaded = true };
             loadedScenes.Add(activeScene);
         }
         return activeScene;
@@ -90,6 +98,7 @@ internal static class World
 
     internal static void OnComponentAdded(Component c)
     {
+        c.frameOrder = ++nextFrameOrder;
         var go = c.gameObject;
         if (go.isAsset || go.sceneRef is null || constructionScene == go.sceneRef || !go.activeInHierarchy)
             return;
@@ -209,45 +218,81 @@ internal static class World
         Propagate(go, parentActive);
     }
 
+    /// <summary>
+    /// Sets the flags of the whole subtree first, then notifies the objects that changed in hierarchy order,
+    /// so a parent waking or enabling already sees its children active. Each notice re-checks the flag,
+    /// since an earlier callback may have switched that object again.
+    /// </summary>
     private static void Propagate(GameObject go, bool parentActive)
     {
-        var now = parentActive && go.activeSelf && go.sceneRef is not null && !go.isAsset && !go.destroyed;
-        var was = go.activeInHierarchyFlag;
-        go.activeInHierarchyFlag = now;
-        var deferred = constructionScene is not null && go.sceneRef == constructionScene;
-        if (now && !was && !deferred)
-            ActivateComponents(go);
-        else if (!now && was)
-            DeactivateComponents(go);
-        foreach (var child in go.transform.children.ToArray())
+        var changed = RentObjects();
+        try
         {
-            if (child.parentRef == go.transform)
-                Propagate(child.gameObject, go.activeInHierarchyFlag);
+            UpdateFlags(go, parentActive, changed);
+            foreach (var node in changed)
+            {
+                if (!node.activeInHierarchyFlag)
+                    DeactivateComponents(node);
+                else if (constructionScene is null || node.sceneRef != constructionScene)
+                    ActivateComponents(node);
+            }
         }
+        finally
+        {
+            Return(changed);
+        }
+    }
+
+    private static void UpdateFlags(GameObject go, bool parentActive, List<GameObject> changed)
+    {
+        var now = parentActive && go.activeSelf && go.sceneRef is not null && !go.isAsset && !go.destroyed;
+        if (now != go.activeInHierarchyFlag)
+        {
+            go.activeInHierarchyFlag = now;
+            changed.Add(go);
+        }
+        foreach (var child in go.transform.children)
+            UpdateFlags(child.gameObject, now, changed);
     }
 
     private static void ActivateComponents(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        var snapshot = RentComponents(go);
+        try
         {
-            if (!go.activeInHierarchyFlag)
-                return;
-            if (c.destroyed)
-                continue;
-            if (!c.awoken)
-                Wake(c);
-            else if (c.WantsEnabled)
-                Enable(c);
+            foreach (var c in snapshot)
+            {
+                if (!go.activeInHierarchyFlag)
+                    return;
+                if (c.destroyed)
+                    continue;
+                if (!c.awoken)
+                    Wake(c);
+                else if (c.WantsEnabled)
+                    Enable(c);
+            }
+        }
+        finally
+        {
+            Return(snapshot);
         }
     }
 
     private static void DeactivateComponents(GameObject go)
     {
-        foreach (var c in go.components.ToArray())
+        var snapshot = RentComponents(go);
+        try
         {
-            if (c is MonoBehaviour mb)
-                mb.StopAllCoroutines();
-            Disable(c);
+            foreach (var c in snapshot)
+            {
+                if (c is MonoBehaviour mb)
+                    mb.StopAllCoroutines();
+                Disable(c);
+            }
+        }
+        finally
+        {
+            Return(snapshot);
         }
     }
 
@@ -257,8 +302,55 @@ internal static class World
         if (go.destroyed || !go.activeInHierarchyFlag)
             return;
         ActivateComponents(go);
-        foreach (var child in go.transform.children.ToArray())
-            WakeTree(child.gameObject);
+        var children = RentChildren(go);
+        try
+        {
+            foreach (var child in children)
+                WakeTree(child);
+        }
+        finally
+        {
+            Return(children);
+        }
+    }
+
+    /// <summary>Gives every component of a built scene its update slot in hierarchy order, inactive ones included.</summary>
+    private static void OrderTree(GameObject go)
+    {
+        foreach (var c in go.components)
+            c.frameOrder = ++nextFrameOrder;
+        foreach (var child in go.transform.children)
+            OrderTree(child.gameObject);
+    }
+
+    // Snapshots for walks whose callbacks may change the hierarchy, reused so activation does not allocate.
+    private static List<GameObject> RentObjects() => objectLists.Count > 0 ? objectLists.Pop() : new List<GameObject>();
+
+    private static List<GameObject> RentChildren(GameObject go)
+    {
+        var list = RentObjects();
+        foreach (var child in go.transform.children)
+            list.Add(child.gameObject);
+        return list;
+    }
+
+    private static List<Component> RentComponents(GameObject go)
+    {
+        var list = componentLists.Count > 0 ? componentLists.Pop() : new List<Component>();
+        list.AddRange(go.components);
+        return list;
+    }
+
+    private static void Return(List<GameObject> list)
+    {
+        list.Clear();
+        objectLists.Push(list);
+    }
+
+    private static void Return(List<Component> list)
+    {
+        list.Clear();
+        componentLists.Push(list);
     }
 
     // ---------- hierarchy ----------
@@ -317,6 +409,11 @@ internal static class World
             parent.AttachChild(root.transform);
             return;
         }
+        else if (assetBuildDepth > 0)
+        {
+            // A copy made while a template is built is part of that template.
+            return;
+        }
         else
         {
             var scene = constructionScene ?? EnsureActiveScene();
@@ -332,11 +429,14 @@ internal static class World
             return;
         if (persistentScene is null)
         {
-            persistentScene = new Scene("DontDestroyOnLoad", -1, nextLoadOrder++) { isLoaded = true };
+            persistentScene = new Scene("DontDestroyOnLoad", -1) { isLoaded = true };
             loadedScenes.Add(persistentScene);
         }
         if (root.sceneRef == persistentScene)
             return;
+        // Scene content waits for the end of its build to wake; one moved out of the scene must not be forgotten.
+        if (root.sceneRef == constructionScene)
+            keptDuringBuild.Add(root);
         root.sceneRef.roots.Remove(root);
         persistentScene.roots.Add(root);
         SetPlacement(root, persistentScene, false);
@@ -397,19 +497,43 @@ internal static class World
             go.activeInHierarchyFlag = false;
             DeactivateComponents(go);
         }
-        foreach (var child in go.transform.children.ToArray())
-            NotifyDisableTree(child.gameObject);
+        var children = RentChildren(go);
+        try
+        {
+            foreach (var child in children)
+                NotifyDisableTree(child);
+        }
+        finally
+        {
+            Return(children);
+        }
     }
 
     private static void NotifyDestroyTree(GameObject go)
     {
         if (go.destroyed)
             return;
-        foreach (var c in go.components.ToArray())
-            FinishComponent(c);
+        var snapshot = RentComponents(go);
+        try
+        {
+            foreach (var c in snapshot)
+                FinishComponent(c);
+        }
+        finally
+        {
+            Return(snapshot);
+        }
         go.destroyed = true;
-        foreach (var child in go.transform.children.ToArray())
-            NotifyDestroyTree(child.gameObject);
+        var children = RentChildren(go);
+        try
+        {
+            foreach (var child in children)
+                NotifyDestroyTree(child);
+        }
+        finally
+        {
+            Return(children);
+        }
     }
 
     private static void DestroyComponent(Component c)
@@ -460,9 +584,9 @@ internal static class World
     {
         for (var round = 0; round < 64 && pendingStarts.Count > 0; round++)
         {
-            var batch = pendingStarts.ToArray();
-            pendingStarts.Clear();
-            foreach (var mb in batch)
+            // Starts queued by these Starts go into the other list and run in the next round.
+            (pendingStarts, startBatch) = (startBatch, pendingStarts);
+            foreach (var mb in startBatch)
             {
                 mb.startQueued = false;
                 if (mb.destroyed || mb.started || !mb.liveEnabled)
@@ -477,6 +601,7 @@ internal static class World
                     Debug.LogException(e);
                 }
             }
+            startBatch.Clear();
         }
     }
 
@@ -502,14 +627,15 @@ internal static class World
         }
         for (var round = 0; round < 64 && destroyQueue.Count > 0; round++)
         {
-            var batch = destroyQueue.ToArray();
-            destroyQueue.Clear();
-            foreach (var obj in batch)
+            // Destroys requested by these notices go into the other list and run in the next round.
+            (destroyQueue, destroyBatch) = (destroyBatch, destroyQueue);
+            foreach (var obj in destroyBatch)
             {
                 obj.destroyPending = false;
                 if (!obj.destroyed)
                     DestroyNow(obj);
             }
+            destroyBatch.Clear();
         }
     }
 
@@ -573,15 +699,30 @@ internal static class World
         try
         {
             var old = loadedScenes.Where(s => s != persistentScene).ToList();
-            foreach (var scene in old)
+            // Objects made by the notices themselves land in the dying scenes, so go round until none are left.
+            for (var round = 0; round < 8; round++)
             {
-                foreach (var root in scene.roots.ToArray())
-                    NotifyDisableTree(root);
+                var batch = RentObjects();
+                try
+                {
+                    foreach (var scene in old)
+                        batch.AddRange(scene.roots);
+                    if (batch.Count == 0)
+                        break;
+                    foreach (var root in batch)
+                        NotifyDisableTree(root);
+                    foreach (var root in batch)
+                        NotifyDestroyTree(root);
+                    foreach (var scene in old)
+                        scene.roots.RemoveAll(static r => r.destroyed);
+                }
+                finally
+                {
+                    Return(batch);
+                }
             }
             foreach (var scene in old)
             {
-                foreach (var root in scene.roots.ToArray())
-                    NotifyDestroyTree(root);
                 scene.roots.Clear();
                 scene.isLoaded = false;
                 loadedScenes.Remove(scene);
@@ -597,7 +738,7 @@ internal static class World
         }
 
         var (name, build) = SceneManager.GetBuilder(buildIndex);
-        var newScene = new Scene(name, buildIndex, nextLoadOrder++) { isLoaded = true };
+        var newScene = new Scene(name, buildIndex) { isLoaded = true };
         loadedScenes.Add(newScene);
         activeScene = newScene;
         constructionScene = newScene;
@@ -613,21 +754,28 @@ internal static class World
         {
             constructionScene = null;
         }
+        foreach (var root in newScene.roots)
+            OrderTree(root);
         foreach (var root in newScene.roots.ToArray())
         {
             RefreshActive(root);
             WakeTree(root);
         }
+        foreach (var root in keptDuringBuild.ToArray())
+        {
+            RefreshActive(root);
+            WakeTree(root);
+        }
+        keptDuringBuild.Clear();
         SceneManager.RaiseLoaded(newScene);
     }
 
     // ---------- searches ----------
 
-    private static IEnumerable<Scene> ScenesInLoadOrder() => loadedScenes.OrderBy(s => s.loadOrder);
-
+    // The loaded scenes are kept in load order: scenes are only ever appended and removed.
     internal static T? FindFirst<T>(bool includeInactive) where T : Object
     {
-        foreach (var scene in ScenesInLoadOrder())
+        foreach (var scene in loadedScenes)
         {
             foreach (var root in scene.roots)
             {
@@ -662,7 +810,7 @@ internal static class World
     internal static T[] FindAll<T>(bool includeInactive) where T : Object
     {
         var list = new List<T>();
-        foreach (var scene in ScenesInLoadOrder())
+        foreach (var scene in loadedScenes)
         {
             foreach (var root in scene.roots)
                 CollectAll(root, includeInactive, list);
@@ -685,18 +833,49 @@ internal static class World
             CollectAll(child.gameObject, includeInactive, into);
     }
 
-    internal static GameObject? FindActiveByName(string name)
+    internal static GameObject? FindActiveByName(string name) => FindActive(name, byTag: false);
+
+    internal static GameObject? FindFirstActiveWithTag(string tag) => FindActive(tag, byTag: true);
+
+    internal static GameObject[] FindActiveWithTag(string tag)
     {
+        var list = new List<GameObject>();
         foreach (var go in FindAll<GameObject>(false))
         {
-            if (go.name == name)
-                return go;
+            if (go.CompareTag(tag))
+                list.Add(go);
+        }
+        return list.ToArray();
+    }
+
+    private static GameObject? FindActive(string key, bool byTag)
+    {
+        foreach (var scene in loadedScenes)
+        {
+            foreach (var root in scene.roots)
+            {
+                var found = FindActiveIn(root, key, byTag);
+                if (found is not null)
+                    return found;
+            }
         }
         return null;
     }
 
-    internal static IEnumerable<GameObject> FindActiveWithTag(string tag) =>
-        FindAll<GameObject>(false).Where(g => g.CompareTag(tag));
+    private static GameObject? FindActiveIn(GameObject go, string key, bool byTag)
+    {
+        if (go.destroyed || !go.activeInHierarchyFlag)
+            return null;
+        if (byTag ? go.CompareTag(key) : go.name == key)
+            return go;
+        foreach (var child in go.transform.children)
+        {
+            var found = FindActiveIn(child.gameObject, key, byTag);
+            if (found is not null)
+                return found;
+        }
+        return null;
+    }
 
     internal static IEnumerable<MonoBehaviour> AllLiveBehaviours() =>
         FindAll<MonoBehaviour>(true).Where(m => m.awoken && !m.destroyed);

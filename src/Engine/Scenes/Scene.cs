@@ -5,20 +5,17 @@ public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
 
-    internal Scene(string name, int buildIndex, int loadOrder)
+    internal Scene(string name, int buildIndex)
     {
         this.name = name;
         this.buildIndex = buildIndex;
-        this.loadOrder = loadOrder;
     }
 
-    internal static Scene Invalid { get; } = new("", -1, -1);
+    internal static Scene Invalid { get; } = new("", -1);
 
     public string name { get; }
 
     public int buildIndex { get; }
-
-    internal int loadOrder { get; }
 
     public bool isLoaded { get; internal set; }
 

@@ -16,7 +16,7 @@ public static class Random
             rng = new System.Random(seed);
     }
 
-    /// <summary>An integer in [min, max); max when max &lt;= min.</summary>
+    /// <summary>An integer in [min, max); min when max &lt;= min.</summary>
     public static int Range(int minInclusive, int maxExclusive)
     {
         if (maxExclusive <= minInclusive)

@@ -1,0 +1,48 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>Advances every live animator once per frame, after tweens, on scaled time.</summary>
+internal static class AnimatorRunner
+{
+    private static readonly List<Animator> live = new();
+    private static readonly List<Animator> pass = new();
+
+    static AnimatorRunner() => StaticState.Register(() =>
+    {
+        live.Clear();
+        pass.Clear();
+    });
+
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
+    internal static void Join() => FrameHooks.Animators += Step;
+
+    internal static void Add(Animator animator) => live.Add(animator);
+
+    internal static void Remove(Animator animator) => live.Remove(animator);
+
+    private static void Step()
+    {
+        if (live.Count == 0)
+            return;
+        var dt = Time.deltaTime;
+        // Events may enable, disable or destroy animators: walk a copy and skip any that left meanwhile.
+        pass.AddRange(live);
+        for (var i = 0; i < pass.Count; i++)
+        {
+            var a = pass[i];
+            if (!a.liveEnabled || a.destroyed)
+                continue;
+            try
+            {
+                a.Advance(dt * a.speed);
+            }
+            catch (Exception e)
+            {
+                Debug.LogException(e);
+            }
+        }
+        pass.Clear();
+    }
+}

@@ -11,6 +11,9 @@ public static class BootScene
 
         new GameObject("GameInit").AddComponent<GameInit>();
 
+        // On its own object: a copy in a later scene destroys its whole object.
+        new GameObject("ThreadedCallbackManager").AddComponent<ThreadedCallbackManager>();
+
         var loading = new GameObject("LoadingCanvas");
         loading.AddComponent<LoadingScreen>();
         loading.SetActive(false);

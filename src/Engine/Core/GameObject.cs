@@ -211,7 +211,7 @@ public sealed class GameObject : Object
 
     public static GameObject[] FindGameObjectsWithTag(string tag) => World.FindActiveWithTag(tag);
 
-    /// <summary>A primitive with a mesh filter and a renderer with the default material.</summary>
+    /// <summary>A primitive with a mesh filter, a renderer with the default material and the matching collider.</summary>
     public static GameObject CreatePrimitive(PrimitiveType type)
     {
         var go = new GameObject(type.ToString());
@@ -219,6 +219,7 @@ public sealed class GameObject : Object
         filter.sharedMesh = Mesh.GetPrimitive(type);
         var renderer = go.AddComponent<MeshRenderer>();
         renderer.sharedMaterial = Material.Default;
+        Collider.AddPrimitiveCollider(go, type);
         return go;
     }
 

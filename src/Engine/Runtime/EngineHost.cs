@@ -72,6 +72,16 @@ public sealed class EngineHost : IDisposable
         });
     }
 
+    /// <summary>Builds and wakes a scene that is not in the build table (a developer demo) as the start of the run.</summary>
+    public void Boot(string sceneName, Action build)
+    {
+        WithContext(() =>
+        {
+            World.SwitchTo(-1, sceneName, build);
+            Time.MarkLevelLoaded();
+        });
+    }
+
     /// <summary>Runs one frame of <paramref name="unscaledDelta"/> seconds.</summary>
     public void Step(float unscaledDelta)
     {
@@ -163,6 +173,7 @@ public sealed class EngineHost : IDisposable
         World.AdvanceAsyncLoads(Time.unscaledDeltaTime);
         // 2. Input
         Backend?.PollInput();
+        FrameHooks.Input?.Invoke();
         // 3. Pending starts
         World.RunPendingStarts();
         // 4. Fixed steps
@@ -197,9 +208,11 @@ public sealed class EngineHost : IDisposable
         // 7. Tweens, then animators
         FrameHooks.Tweens?.Invoke();
         FrameHooks.Animators?.Invoke();
+        FrameHooks.Effects?.Invoke();
         // 8. Late update
         World.RunLateUpdate();
         FrameHooks.Cameras?.Invoke();
+        FrameHooks.Layout?.Invoke();
         // 9. Render
         Backend?.Render();
         // 10. End of frame

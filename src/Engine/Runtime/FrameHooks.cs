@@ -18,6 +18,15 @@ internal static class FrameHooks
     /// <summary>Step 7, after tweens: animators advance and fire their clip events.</summary>
     internal static Action? Animators;
 
+    /// <summary>Step 7, after animators: particles, trails and other effects simulate on scaled time.</summary>
+    internal static Action? Effects;
+
     /// <summary>After LateUpdate, before drawing: camera rigs settle on their targets.</summary>
     internal static Action? Cameras;
+
+    /// <summary>Step 2, right after the back end's input poll: the input snapshot, then pointer events.</summary>
+    internal static Action? Input;
+
+    /// <summary>After the camera rigs, before drawing: canvas scaling, layout and the canvas draw list.</summary>
+    internal static Action? Layout;
 }

@@ -692,8 +692,14 @@ internal static class World
         completedOp?.Complete();
     }
 
-    /// <summary>Tears down every scene not kept across loads, builds the new one, wakes it, then raises the loaded notice.</summary>
     internal static void SwitchTo(int buildIndex)
+    {
+        var (name, build) = SceneManager.GetBuilder(buildIndex);
+        SwitchTo(buildIndex, name, build);
+    }
+
+    /// <summary>Tears down every scene not kept across loads, builds the new one, wakes it, then raises the loaded notice.</summary>
+    internal static void SwitchTo(int buildIndex, string name, Action build)
     {
         SceneManager.IsSwitching = true;
         try
@@ -737,7 +743,6 @@ internal static class World
             SceneManager.IsSwitching = false;
         }
 
-        var (name, build) = SceneManager.GetBuilder(buildIndex);
         var newScene = new Scene(name, buildIndex) { isLoaded = true };
         loadedScenes.Add(newScene);
         activeScene = newScene;

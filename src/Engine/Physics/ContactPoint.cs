@@ -1,0 +1,27 @@
+using System.Numerics;
+
+namespace Engine;
+
+/// <summary>Where two colliders touch; the normal points from the other collider toward this one.</summary>
+public readonly struct ContactPoint
+{
+    internal ContactPoint(Vector3 point, Vector3 normal, Collider thisCollider, Collider otherCollider, float separation)
+    {
+        this.point = point;
+        this.normal = normal;
+        this.thisCollider = thisCollider;
+        this.otherCollider = otherCollider;
+        this.separation = separation;
+    }
+
+    public Vector3 point { get; }
+
+    public Vector3 normal { get; }
+
+    public Collider thisCollider { get; }
+
+    public Collider otherCollider { get; }
+
+    /// <summary>Distance between the surfaces at this point; negative while they overlap.</summary>
+    public float separation { get; }
+}

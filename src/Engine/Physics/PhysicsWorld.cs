@@ -1,0 +1,589 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Engine;
+
+/// <summary>
+/// The physics layer's state and its fixed step. Colliders and rigid bodies register while live; each
+/// fixed step moves static and kinematic shapes to their transforms, steps Jitter (single-threaded, one
+/// substep of <see cref="Time.fixedDeltaTime"/>), writes dynamic poses back, then finds trigger overlaps
+/// and solid contacts and sends their callbacks.
+/// </summary>
+internal static class PhysicsWorld
+{
+    /// <summary>Contact friction for every body (Jitter's default 0.2 lets thrown bricks slide for seconds).</summary>
+    private const float Friction = 0.6f;
+
+    /// <summary>Beyond this per-step jump a kinematic body is placed rather than swept, so a respawn does not fling its neighbours.</summary>
+    private const float TeleportDistance = 1f;
+    private const float TeleportAngle = 1f;
+
+    private static Jitter2.World? world;
+    private static readonly List<Collider> colliders = new();
+    private static readonly List<Collider> sweepList = new();
+    private static readonly List<Rigidbody> rigidbodies = new();
+    private static readonly Dictionary<ulong, Collider> shapeOwners = new();
+    private static readonly PairTracker triggers = new();
+    private static readonly PairTracker collisions = new();
+    private static readonly ContactFilter contactFilter = new();
+    private static readonly HashSet<Collider> warned = new();
+    private static int nextColliderId;
+    private static Vector3 worldGravity;
+
+    static PhysicsWorld() => StaticState.Register(Reset);
+
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
+    internal static void Hook() => FrameHooks.PhysicsStep += Step;
+
+    internal static IReadOnlyList<Collider> Colliders => colliders;
+
+    internal static int RigidbodyCount => rigidbodies.Count;
+
+    internal static bool TryGetOwner(ulong shapeId, out Collider owner) => shapeOwners.TryGetValue(shapeId, out owner!);
+
+    // ---------- registration ----------
+
+    internal static void Register(Collider c)
+    {
+        if (c.registryIndex >= 0)
+            return;
+        if (c.physicsId == 0)
+            c.physicsId = ++nextColliderId;
+        c.generation++;
+        c.registryIndex = colliders.Count;
+        colliders.Add(c);
+        if (!c.inSweepList)
+        {
+            c.inSweepList = true;
+            sweepList.Add(c);
+        }
+    }
+
+    internal static void Unregister(Collider c)
+    {
+        var index = c.registryIndex;
+        if (index < 0)
+            return;
+        Unplace(c);
+        var last = colliders.Count - 1;
+        if (index != last)
+        {
+            colliders[index] = colliders[last];
+            colliders[index].registryIndex = index;
+        }
+        colliders.RemoveAt(last);
+        c.registryIndex = -1;
+    }
+
+    internal static void Register(Rigidbody rb)
+    {
+        if (rb.registryIndex >= 0)
+            return;
+        rb.registryIndex = rigidbodies.Count;
+        rigidbodies.Add(rb);
+    }
+
+    internal static void Unregister(Rigidbody rb)
+    {
+        var index = rb.registryIndex;
+        if (index < 0)
+            return;
+        var last = rigidbodies.Count - 1;
+        if (index != last)
+        {
+            rigidbodies[index] = rigidbodies[last];
+            rigidbodies[index].registryIndex = index;
+        }
+        rigidbodies.RemoveAt(last);
+        rb.registryIndex = -1;
+        if (rb.body is { } body)
+        {
+            // The body takes its colliders' shapes with it; they find a new home at the next step.
+            foreach (var c in colliders)
+            {
+                if (ReferenceEquals(c.placedBody, body))
+                    ForgetPlacement(c);
+            }
+            if (world is not null && ReferenceEquals(body.World, world))
+                world.Remove(body);
+        }
+        rb.ForgetBody();
+    }
+
+    /// <summary>Brings every collider's world shape up to date, so queries see the transforms as they are now.</summary>
+    internal static void SyncForQueries()
+    {
+        for (var i = 0; i < colliders.Count; i++)
+            colliders[i].Sync();
+    }
+
+    // ---------- the fixed step ----------
+
+    internal static void Step()
+    {
+        if (colliders.Count == 0 && rigidbodies.Count == 0)
+        {
+            triggers.Clear();
+            collisions.Clear();
+            return;
+        }
+        var dt = Time.fixedDeltaTime;
+        var w = EnsureWorld();
+        for (var i = 0; i < rigidbodies.Count; i++)
+            EnsureBody(rigidbodies[i]);
+        for (var i = 0; i < colliders.Count; i++)
+            Place(colliders[i], dt);
+        for (var i = 0; i < rigidbodies.Count; i++)
+            PrepareBody(rigidbodies[i], dt);
+        w.Step(dt, false);
+        for (var i = 0; i < rigidbodies.Count; i++)
+            FinishBody(rigidbodies[i]);
+        DetectTriggers();
+        DetectCollisions();
+        PhysicsCallbacks.Dispatch(triggers, collisions);
+        triggers.Recycle();
+        collisions.Recycle();
+    }
+
+    private static Jitter2.World EnsureWorld()
+    {
+        if (world is null)
+        {
+            world = new Jitter2.World
+            {
+                SubstepCount = 1,
+                AllowDeactivation = true,
+                BroadPhaseFilter = contactFilter,
+                NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+            };
+            worldGravity = new Vector3(float.NaN);
+        }
+        if (Physics.gravity != worldGravity)
+        {
+            worldGravity = Physics.gravity;
+            world.Gravity = worldGravity.ToJ();
+        }
+        return world;
+    }
+
+    // ---------- rigid bodies ----------
+
+    private static void EnsureBody(Rigidbody rb)
+    {
+        if (rb.body is not null)
+            return;
+        var b = world!.CreateRigidBody();
+        b.Tag = rb;
+        b.Friction = Friction;
+        b.MotionType = rb.WantedMotion;
+        var t = rb.transform;
+        b.Position = t.position.ToJ();
+        b.Orientation = t.rotation.ToJ();
+        rb.body = b;
+        rb.massDirty = true;
+        rb.hasWritten = false;
+        rb.ApplyStoredVelocities();
+    }
+
+    private static void PrepareBody(Rigidbody rb, float dt)
+    {
+        var b = rb.body!;
+        var t = rb.transform;
+        var wanted = rb.WantedMotion;
+        if (b.MotionType != wanted)
+        {
+            b.MotionType = wanted;
+            rb.massDirty = true;
+            rb.hasWritten = false;
+            if (wanted == MotionType.Dynamic)
+                Teleport(b, t.position, t.rotation);
+        }
+        if (wanted == MotionType.Kinematic)
+        {
+            Drive(b, rb.moveTarget ?? t.position, rb.rotateTarget ?? t.rotation, dt);
+            rb.pendingVelocityChange = Vector3.Zero;
+            rb.preStepVelocity = b.Velocity.ToNumerics();
+            return;
+        }
+        if (rb.massDirty)
+        {
+            b.SetMassInertia(rb.mass);
+            rb.massDirty = false;
+        }
+        if (b.AffectedByGravity != rb.useGravity)
+            b.AffectedByGravity = rb.useGravity;
+        var axes = rb.AllowedAxes;
+        if (b.AllowedMotion != axes)
+            b.AllowedMotion = axes;
+        var damping = rb.DampingFor(dt);
+        if (b.Damping != damping)
+            b.Damping = damping;
+        if (rb.moveTarget is not null || rb.rotateTarget is not null)
+        {
+            var pos = rb.moveTarget ?? t.position;
+            var rot = rb.rotateTarget ?? t.rotation;
+            rb.moveTarget = null;
+            rb.rotateTarget = null;
+            t.SetPositionAndRotation(pos, rot);
+            Teleport(b, t.position, t.rotation);
+            rb.hasWritten = false;
+        }
+        else if (rb.hasWritten && (t.position != rb.writtenPosition || t.rotation != rb.writtenRotation))
+        {
+            // Game code moved the transform since the last step: the body goes there, keeping its velocity.
+            Teleport(b, t.position, t.rotation);
+        }
+        if (rb.pendingVelocityChange != Vector3.Zero)
+        {
+            b.Velocity = (b.Velocity.ToNumerics() + rb.pendingVelocityChange).ToJ();
+            rb.pendingVelocityChange = Vector3.Zero;
+        }
+        rb.preStepVelocity = b.Velocity.ToNumerics();
+    }
+
+    private static void FinishBody(Rigidbody rb)
+    {
+        var b = rb.body!;
+        var t = rb.transform;
+        if (b.MotionType == MotionType.Dynamic)
+        {
+            if (!b.IsActive && rb.hasWritten)
+                return;
+            t.SetPositionAndRotation(b.Position.ToNumerics(), b.Orientation.ToNumerics());
+            rb.writtenPosition = t.position;
+            rb.writtenRotation = t.rotation;
+            rb.hasWritten = true;
+            return;
+        }
+        if (rb.moveTarget is not null || rb.rotateTarget is not null)
+        {
+            t.SetPositionAndRotation(rb.moveTarget ?? t.position, rb.rotateTarget ?? t.rotation);
+            rb.moveTarget = null;
+            rb.rotateTarget = null;
+        }
+    }
+
+    private static void Teleport(RigidBody b, Vector3 position, Quaternion rotation)
+    {
+        b.Position = position.ToJ();
+        b.Orientation = rotation.ToJ();
+    }
+
+    /// <summary>Sets a kinematic body's velocities so one step carries it to the target pose.</summary>
+    private static void Drive(RigidBody b, Vector3 targetPosition, Quaternion targetRotation, float dt)
+    {
+        var delta = targetPosition - b.Position.ToNumerics();
+        var turn = targetRotation * Quaternion.Conjugate(b.Orientation.ToNumerics());
+        if (turn.W < 0f)
+            turn = -turn;
+        var sinHalf = new Vector3(turn.X, turn.Y, turn.Z).Length();
+        var angle = 2f * MathF.Atan2(sinHalf, turn.W);
+        Vector3 v;
+        Vector3 w;
+        if (delta.LengthSquared() > TeleportDistance * TeleportDistance || angle > TeleportAngle)
+        {
+            Teleport(b, targetPosition, targetRotation);
+            v = Vector3.Zero;
+            w = Vector3.Zero;
+        }
+        else
+        {
+            v = delta.LengthSquared() < 1e-12f ? Vector3.Zero : delta / dt;
+            w = angle < 1e-6f ? Vector3.Zero : new Vector3(turn.X, turn.Y, turn.Z) / sinHalf * (angle / dt);
+        }
+        if (b.Velocity.ToNumerics() != v)
+            b.Velocity = v.ToJ();
+        if (b.AngularVelocity.ToNumerics() != w)
+            b.AngularVelocity = w.ToJ();
+    }
+
+    // ---------- colliders in the Jitter world ----------
+
+    /// <summary>Refreshes what the step needs to know of a collider and puts its shape on the right Jitter body.</summary>
+    private static void Place(Collider c, float dt)
+    {
+        c.Sync();
+        c.stepTrigger = c.EffectiveTrigger;
+        c.stepLayer = c.gameObject.layer;
+        var rb = c.UsesRigidbody ? c.FindRigidbody() : null;
+        c.stepRigidbody = rb;
+        c.stepHasBody = rb is not null || !c.UsesRigidbody;
+        if (c.stepTrigger || c.geometry.IsEmpty)
+        {
+            Unplace(c);
+            return;
+        }
+        if (rb is not null)
+        {
+            if (c.geometry.Kind == ShapeKind.Mesh && !rb.isKinematic)
+            {
+                if (warned.Add(c))
+                    Debug.LogWarning($"The mesh collider on '{c.name}' is not convex, so it cannot move with the dynamic body of '{rb.name}'; it is left out of the simulation.");
+                Unplace(c);
+                return;
+            }
+            if (ReferenceEquals(c.placedBody, rb.body) && c.placedGeometryVersion == c.geometryVersion)
+                return;
+            var frame = rb.transform;
+            var key = PlacementKey.For(c.geometry, c.ShapeStamp, frame.position, frame.rotation);
+            c.placedGeometryVersion = c.geometryVersion;
+            if (ReferenceEquals(c.placedBody, rb.body) && c.placedKey.Matches(key))
+                return;
+            Unplace(c);
+            Attach(c, rb.body!, key, frame.position, frame.rotation);
+            rb.massDirty = true;
+            return;
+        }
+        if (c.ownBody is { } own && ReferenceEquals(c.placedBody, own))
+        {
+            if (c.placedGeometryVersion != c.geometryVersion)
+            {
+                c.placedGeometryVersion = c.geometryVersion;
+                if (!c.placedKey.Matches(PlacementKey.For(c.geometry, c.ShapeStamp, c.geometry.Position, c.geometry.Rotation)))
+                {
+                    Unplace(c);
+                    PlaceOwnBody(c);
+                    return;
+                }
+                if (own.MotionType == MotionType.Static)
+                    Teleport(own, c.geometry.Position, c.geometry.Rotation);
+            }
+            // A controller's capsule is swept to where Move left it, so loose bodies in the way are pushed.
+            if (own.MotionType == MotionType.Kinematic)
+                Drive(own, c.geometry.Position, c.geometry.Rotation, dt);
+            return;
+        }
+        Unplace(c);
+        PlaceOwnBody(c);
+    }
+
+    private static void PlaceOwnBody(Collider c)
+    {
+        var ownKey = PlacementKey.For(c.geometry, c.ShapeStamp, c.geometry.Position, c.geometry.Rotation);
+        var body = world!.CreateRigidBody();
+        body.Tag = c;
+        body.Friction = Friction;
+        // A character controller is a kinematic capsule to the simulation, so loose bodies bounce off runners.
+        body.MotionType = c.UsesRigidbody ? MotionType.Static : MotionType.Kinematic;
+        Teleport(body, c.geometry.Position, c.geometry.Rotation);
+        c.ownBody = body;
+        c.placedGeometryVersion = c.geometryVersion;
+        Attach(c, body, ownKey, c.geometry.Position, c.geometry.Rotation);
+    }
+
+    private static void Attach(Collider c, RigidBody body, in PlacementKey key, Vector3 framePosition, Quaternion frameRotation)
+    {
+        try
+        {
+            BuildShapes(c.geometry, key, framePosition, frameRotation, c.placedShapes);
+        }
+        catch (ArgumentException e)
+        {
+            c.placedShapes.Clear();
+            Debug.LogWarning($"The collider on '{c.name}' has no usable shape for the simulation: {e.Message}");
+        }
+        foreach (var shape in c.placedShapes)
+        {
+            body.AddShape(shape, MassInertiaUpdateMode.Preserve);
+            shapeOwners[shape.ShapeId] = c;
+        }
+        c.placedBody = body;
+        c.placedKey = key;
+    }
+
+    private static void BuildShapes(in ColliderGeometry g, in PlacementKey key, Vector3 framePosition, Quaternion frameRotation, List<RigidBodyShape> into)
+    {
+        const float minSize = 1e-4f;
+        RigidBodyShape inner;
+        switch (g.Kind)
+        {
+            case ShapeKind.Box:
+                inner = new BoxShape(Vector3.Max(g.HalfExtents * 2f, new Vector3(minSize)).ToJ());
+                break;
+            case ShapeKind.Sphere:
+                inner = new SphereShape(MathF.Max(g.Radius, minSize));
+                break;
+            case ShapeKind.Capsule:
+                inner = new CapsuleShape(MathF.Max(g.Radius, minSize), g.HalfLength * 2f);
+                break;
+            case ShapeKind.Hull:
+                into.Add(new PointCloudShape(ToFrame(g.Points!, framePosition, frameRotation)));
+                return;
+            default:
+            {
+                var mesh = new TriangleMesh(ToFrame(g.Points!, framePosition, frameRotation), g.Triangles!, true);
+                into.AddRange(TriangleShape.CreateAllShapes(mesh));
+                return;
+            }
+        }
+        into.Add(key.IsIdentityPose
+            ? inner
+            : new TransformedShape(inner, key.RelativePosition.ToJ(), JMatrix.CreateFromQuaternion(key.RelativeRotation.ToJ())));
+    }
+
+    private static JVector[] ToFrame(Vector3[] worldPoints, Vector3 framePosition, Quaternion frameRotation)
+    {
+        var inv = Quaternion.Conjugate(frameRotation);
+        var result = new JVector[worldPoints.Length];
+        for (var i = 0; i < worldPoints.Length; i++)
+            result[i] = Vector3.Transform(worldPoints[i] - framePosition, inv).ToJ();
+        return result;
+    }
+
+    /// <summary>Takes a collider's shapes out of the Jitter world.</summary>
+    private static void Unplace(Collider c)
+    {
+        var body = c.placedBody;
+        if (body is null)
+            return;
+        var alive = world is not null && ReferenceEquals(body.World, world);
+        if (alive && c.ownBody is null)
+        {
+            foreach (var shape in c.placedShapes)
+                body.RemoveShape(shape, MassInertiaUpdateMode.Preserve);
+            if (body.Tag is Rigidbody rb)
+                rb.massDirty = true;
+        }
+        if (alive && c.ownBody is not null)
+            world!.Remove(c.ownBody);
+        ForgetPlacement(c);
+    }
+
+    private static void ForgetPlacement(Collider c)
+    {
+        foreach (var shape in c.placedShapes)
+            shapeOwners.Remove(shape.ShapeId);
+        c.placedShapes.Clear();
+        c.placedBody = null;
+        c.ownBody = null;
+        c.placedKey = default;
+    }
+
+    // ---------- contacts ----------
+
+    /// <summary>Sweep and prune along x over every live collider, then exact tests for pairs a trigger contact can come from.</summary>
+    private static void DetectTriggers()
+    {
+        triggers.Begin();
+        var n = 0;
+        for (var i = 0; i < sweepList.Count; i++)
+        {
+            var c = sweepList[i];
+            if (c.registryIndex < 0)
+            {
+                c.inSweepList = false;
+                continue;
+            }
+            c.Sync();
+            sweepList[n++] = c;
+        }
+        sweepList.RemoveRange(n, sweepList.Count - n);
+        // Insertion sort: the order barely changes between steps.
+        for (var i = 1; i < n; i++)
+        {
+            var c = sweepList[i];
+            var x = c.geometry.Min.X;
+            var j = i - 1;
+            while (j >= 0 && sweepList[j].geometry.Min.X > x)
+            {
+                sweepList[j + 1] = sweepList[j];
+                j--;
+            }
+            sweepList[j + 1] = c;
+        }
+        for (var i = 0; i < n; i++)
+        {
+            var a = sweepList[i];
+            for (var j = i + 1; j < n; j++)
+            {
+                var b = sweepList[j];
+                if (b.geometry.Min.X > a.geometry.Max.X)
+                    break;
+                if (!a.stepTrigger && !b.stepTrigger)
+                    continue;
+                if (!a.stepHasBody && !b.stepHasBody)
+                    continue;
+                if (a.stepRigidbody is not null && ReferenceEquals(a.stepRigidbody, b.stepRigidbody))
+                    continue;
+                if (!Physics.LayersCollide(a.stepLayer, b.stepLayer))
+                    continue;
+                if (!a.geometry.Overlaps(b.geometry.Min, b.geometry.Max))
+                    continue;
+                if (ShapeQueries.Overlap(a.geometry, b.geometry))
+                    triggers.Observe(a, b);
+            }
+        }
+        triggers.End();
+    }
+
+    /// <summary>Solid contacts come from the arbiters of dynamic bodies.</summary>
+    private static void DetectCollisions()
+    {
+        collisions.Begin();
+        for (var i = 0; i < rigidbodies.Count; i++)
+        {
+            var body = rigidbodies[i].body;
+            if (body is null || body.MotionType != MotionType.Dynamic)
+                continue;
+            foreach (var arbiter in body.Contacts)
+            {
+                ref var data = ref arbiter.Handle.Data;
+                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
+                    continue;
+                if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2))
+                    continue;
+                var rec = collisions.Observe(c1, c2);
+                if (rec is not null)
+                    Snapshot(rec, arbiter, ref data);
+            }
+        }
+        collisions.End();
+    }
+
+    private static void Snapshot(PairRecord rec, Arbiter arbiter, ref ContactData data)
+    {
+        rec.RelativeVelocity = PhysicsCallbacks.VelocityOf(rec.Second) - PhysicsCallbacks.VelocityOf(rec.First);
+        rec.Contacts.Clear();
+        var firstIsBody1 = ReferenceEquals(rec.First.placedBody, arbiter.Body1);
+        var p1 = arbiter.Body1.Position.ToNumerics();
+        var p2 = arbiter.Body2.Position.ToNumerics();
+        if ((data.UsageMask & ContactData.MaskContact0) != 0)
+            rec.Contacts.Add(ContactOf(data.Contact0, p1, p2, firstIsBody1));
+        if ((data.UsageMask & ContactData.MaskContact1) != 0)
+            rec.Contacts.Add(ContactOf(data.Contact1, p1, p2, firstIsBody1));
+        if ((data.UsageMask & ContactData.MaskContact2) != 0)
+            rec.Contacts.Add(ContactOf(data.Contact2, p1, p2, firstIsBody1));
+        if ((data.UsageMask & ContactData.MaskContact3) != 0)
+            rec.Contacts.Add(ContactOf(data.Contact3, p1, p2, firstIsBody1));
+    }
+
+    private static RawContact ContactOf(in ContactData.Contact contact, Vector3 body1, Vector3 body2, bool firstIsBody1)
+    {
+        var a = body1 + contact.RelativePosition1.ToNumerics();
+        var b = body2 + contact.RelativePosition2.ToNumerics();
+        // Jitter's normal points from body 1 toward body 2.
+        var n = contact.Normal.ToNumerics();
+        return new RawContact((a + b) * 0.5f, firstIsBody1 ? n : -n, Vector3.Dot(b - a, n));
+    }
+
+    // ---------- reset ----------
+
+    private static void Reset()
+    {
+        world?.Dispose();
+        world = null;
+        colliders.Clear();
+        sweepList.Clear();
+        rigidbodies.Clear();
+        shapeOwners.Clear();
+        triggers.Clear();
+        collisions.Clear();
+        warned.Clear();
+        nextColliderId = 0;
+    }
+}

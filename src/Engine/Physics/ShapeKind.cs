@@ -1,0 +1,13 @@
+namespace Engine;
+
+/// <summary>The geometric kinds a collider resolves to.</summary>
+internal enum ShapeKind : byte
+{
+    Box,
+    Sphere,
+    Capsule,
+    Hull,
+    Mesh,
+    Triangle,
+    Point,
+}

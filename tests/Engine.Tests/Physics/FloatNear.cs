@@ -1,0 +1,8 @@
+namespace Engine.Tests.PhysicsLayer;
+
+internal sealed class FloatNear(float tolerance) : IEqualityComparer<float>
+{
+    public bool Equals(float a, float b) => MathF.Abs(a - b) <= tolerance;
+
+    public int GetHashCode(float v) => 0;
+}

@@ -3,16 +3,17 @@ using System.Globalization;
 namespace Bricklayer;
 
 /// <summary>The executable's options.</summary>
-public sealed record CommandLine(bool Headless, int? Frames, string? ScreenshotPath, string? DataDirectory, int? Seed)
+public sealed record CommandLine(bool Headless, int? Frames, string? ScreenshotPath, string? DataDirectory, int? Seed, bool Demo = false)
 {
     public const string Usage =
-        "usage: Bricklayer [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N]";
+        "usage: Bricklayer [--headless] [--frames N] [--screenshot FILE] [--data-dir DIR] [--seed N] [--demo]";
 
     /// <summary>Parses the arguments; null with a message when they are wrong.</summary>
     public static CommandLine? Parse(IReadOnlyList<string> args, out string? error)
     {
         error = null;
         var headless = false;
+        var demo = false;
         int? frames = null;
         int? seed = null;
         string? screenshot = null;
@@ -31,6 +32,9 @@ public sealed record CommandLine(bool Headless, int? Frames, string? ScreenshotP
             {
                 case "--headless":
                     headless = true;
+                    break;
+                case "--demo":
+                    demo = true;
                     break;
                 case "--frames":
                     if (!int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var n) || n <= 0)
@@ -74,6 +78,6 @@ public sealed record CommandLine(bool Headless, int? Frames, string? ScreenshotP
             error = "--screenshot needs a window; leave out --headless";
             return null;
         }
-        return new CommandLine(headless, frames, screenshot is null ? null : Path.GetFullPath(screenshot), dataDir, seed);
+        return new CommandLine(headless, frames, screenshot is null ? null : Path.GetFullPath(screenshot), dataDir, seed, demo);
     }
 }

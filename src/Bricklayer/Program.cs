@@ -1,5 +1,6 @@
 using Bricklayer;
 using Bricklayer.Content;
+using Bricklayer.StandIns;
 using Engine;
 using Engine.Desktop;
 
@@ -19,6 +20,7 @@ using var host = new EngineHost(new EngineHostOptions { DataDirectory = options.
 if (Debug.isDebugBuild)
     Debug.Logger.AddSink(ConsoleLog.Write);
 GameContent.Register();
+StandIns.Register();
 
 var stop = false;
 Console.CancelKeyPress += (_, e) =>
@@ -27,7 +29,10 @@ Console.CancelKeyPress += (_, e) =>
     stop = true;
 };
 
-host.Boot(0);
+if (options.Demo)
+    host.Boot(DemoScene.Name, DemoScene.Build);
+else
+    host.Boot(0);
 if (options.Headless)
 {
     for (var frame = 0; !stop && !host.HasQuit && (options.Frames is null || frame < options.Frames); frame++)

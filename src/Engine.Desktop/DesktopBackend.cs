@@ -118,7 +118,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Raylib.EndDrawing();
     }
 
-    private static unsafe byte[]? EncodePng(Image image)
+    private static unsafe byte[]? EncodePng(Raylib_cs.Image image)
     {
         var size = 0;
         var type = stackalloc sbyte[] { (sbyte)'.', (sbyte)'p', (sbyte)'n', (sbyte)'g', 0 };

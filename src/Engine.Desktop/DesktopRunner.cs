@@ -28,6 +28,7 @@ public static class DesktopRunner
         Application.UrlOpener = UrlLauncher.Open;
 
         var status = 0;
+        var audio = RaylibAudioBackend.Start();
         var backend = new DesktopBackend();
         try
         {
@@ -47,6 +48,7 @@ public static class DesktopRunner
         {
             host.Backend = null;
             backend.Dispose();
+            audio?.Dispose();
             Raylib.CloseWindow();
         }
         return status;

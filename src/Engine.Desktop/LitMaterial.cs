@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using RlMaterial = Raylib_cs.Material;
+using RlTexture = Raylib_cs.Texture2D;
 
 namespace Engine.Desktop;
 
@@ -11,6 +12,7 @@ internal sealed unsafe class LitMaterial : IDisposable
     private readonly int ambientLocation;
     private readonly int lightDirectionLocation;
     private readonly int lightColorLocation;
+    private readonly int textureTransformLocation;
     private bool disposed;
 
     private LitMaterial(RlMaterial material)
@@ -19,6 +21,7 @@ internal sealed unsafe class LitMaterial : IDisposable
         ambientLocation = Raylib.GetShaderLocation(material.Shader, "ambient");
         lightDirectionLocation = Raylib.GetShaderLocation(material.Shader, "lightDirection");
         lightColorLocation = Raylib.GetShaderLocation(material.Shader, "lightColor");
+        textureTransformLocation = Raylib.GetShaderLocation(material.Shader, "texST");
     }
 
     public RlMaterial Handle => material;
@@ -57,6 +60,14 @@ internal sealed unsafe class LitMaterial : IDisposable
     }
 
     public void SetColor(Color color) => material.Maps[(int)MaterialMapIndex.Albedo].Color = color.ToRaylib();
+
+    /// <summary>The texture to sample (Raylib's white one for none), scaled (xy) and offset (zw).</summary>
+    public void SetTexture(RlTexture texture, Vector4 scaleOffset)
+    {
+        material.Maps[(int)MaterialMapIndex.Albedo].Texture = texture;
+        if (textureTransformLocation >= 0)
+            Raylib.SetShaderValue(material.Shader, textureTransformLocation, scaleOffset, ShaderUniformDataType.Vec4);
+    }
 
     public void Dispose()
     {

@@ -1,21 +1,25 @@
 namespace Engine.Desktop;
 
-/// <summary>GLSL 330 sources: colour times (ambient + one directional light, Lambert).</summary>
+/// <summary>GLSL 330 sources: texture times colour times (ambient + one directional light, Lambert).</summary>
 internal static class LitShaders
 {
     /// <summary>One object per draw; Raylib fills the model, view, projection and normal matrices.</summary>
     public const string Vertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         uniform mat4 matModel;
         uniform mat4 matView;
         uniform mat4 matProjection;
         uniform mat4 matNormal;
+        uniform vec4 texST;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
             fragNormal = mat3(matNormal) * vertexNormal;
+            fragTexCoord = vertexTexCoord * texST.xy + texST.zw;
             gl_Position = matProjection * matView * matModel * vec4(vertexPosition, 1.0);
         }
         """;
@@ -27,24 +31,33 @@ internal static class LitShaders
     public const string InstancedVertex = """
         #version 330
         in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
         in vec3 vertexNormal;
         layout(location = 10) in mat4 instanceTransform;
         uniform mat4 matView;
         uniform mat4 matProjection;
+        uniform vec4 texST;
         out vec3 fragNormal;
+        out vec2 fragTexCoord;
         void main()
         {
             fragNormal = transpose(inverse(mat3(instanceTransform))) * vertexNormal;
+            fragTexCoord = vertexTexCoord * texST.xy + texST.zw;
             gl_Position = matProjection * matView * instanceTransform * vec4(vertexPosition, 1.0);
         }
         """;
 
     public const string InstanceAttribute = "instanceTransform";
 
-    /// <summary>Normals and the light direction are in the engine's world space, so no mirroring is needed here.</summary>
+    /// <summary>
+    /// Normals and the light direction are in the engine's world space, so no mirroring is needed here.
+    /// Untextured materials sample Raylib's white texture.
+    /// </summary>
     public const string Fragment = """
         #version 330
         in vec3 fragNormal;
+        in vec2 fragTexCoord;
+        uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 ambient;
         uniform vec3 lightDirection;
@@ -53,7 +66,8 @@ internal static class LitShaders
         void main()
         {
             float lambert = max(dot(normalize(fragNormal), -lightDirection), 0.0);
-            finalColor = vec4(colDiffuse.rgb * (ambient + lightColor * lambert), colDiffuse.a);
+            vec4 texel = texture(texture0, fragTexCoord);
+            finalColor = vec4(texel.rgb * colDiffuse.rgb * (ambient + lightColor * lambert), texel.a * colDiffuse.a);
         }
         """;
 }

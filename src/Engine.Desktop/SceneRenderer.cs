@@ -4,9 +4,10 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The 3D pass: clears with the camera's background, then draws every visible mesh renderer lit by
-/// the ambient colour and the first directional light. Renderers sharing a mesh and a material are
-/// drawn with one instanced call, since each Raylib draw call is expensive under software GL.
+/// The 3D pass of the main camera: clears as its clear flags say, draws every visible mesh renderer on its
+/// culling mask lit by the ambient colour and the first directional light, then the transparent effects.
+/// Renderers sharing a mesh and a material are drawn with one instanced call, since each Raylib draw call
+/// is expensive under software GL.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -17,6 +18,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color NoCameraColor = new(40, 40, 40, 255);
 
     private readonly MeshCache meshes = new();
+    private readonly TextureCache textures = new();
+    private readonly TransparentPass transparent;
     private readonly Dictionary<DrawKey, DrawGroup> groupsByKey = new();
     private readonly List<DrawGroup> groups = new();
     private readonly Stack<DrawGroup> spareGroups = new();
@@ -25,6 +28,7 @@ internal sealed class SceneRenderer : IDisposable
 
     public SceneRenderer()
     {
+        transparent = new TransparentPass(textures);
         var lit = LitMaterial.TryLoad(LitShaders.Vertex, LitShaders.Fragment, instanced: false);
         if (lit is null)
         {
@@ -41,29 +45,32 @@ internal sealed class SceneRenderer : IDisposable
     public void Draw()
     {
         meshes.ReleaseDestroyed();
+        textures.ReleaseDestroyed();
         var camera = ChooseCamera();
         if (camera is null)
         {
             Raylib.ClearBackground(NoCameraColor);
             return;
         }
-        // Nothing shows through the window, so the clear is opaque whatever the camera's alpha.
-        var background = camera.backgroundColor;
-        background.a = 1f;
-        Raylib.ClearBackground(background.ToRaylib());
-        CollectGroups();
-        if (groups.Count == 0)
+        Clear(camera);
+        var view = ViewBasis.Of(camera);
+        CollectGroups(camera.cullingMask);
+        transparent.Collect(view, camera.cullingMask);
+        if (groups.Count == 0 && transparent.Count == 0)
             return;
         SetLighting();
         var pose = camera.transform;
         Begin3D(CameraMatrices.View(pose.position, pose.rotation), CameraMatrices.Projection(camera, camera.aspect));
         foreach (var group in groups)
             DrawGroup(group);
+        transparent.Draw(view);
         End3D();
     }
 
     public void Dispose()
     {
+        transparent.Dispose();
+        textures.Dispose();
         meshes.Dispose();
         single.Dispose();
         instanced?.Dispose();
@@ -78,7 +85,32 @@ internal sealed class SceneRenderer : IDisposable
         return enabled.Count > 0 ? enabled[0] : null;
     }
 
-    private void CollectGroups()
+    /// <summary>
+    /// Solid colour (and skybox, which has no sky yet) clears everything; depth keeps the last picture and
+    /// clears only depth; nothing keeps both.
+    /// </summary>
+    private static void Clear(Camera camera)
+    {
+        switch (camera.clearFlags)
+        {
+            case CameraClearFlags.Depth:
+                // glClear honours the colour write mask, so this clears depth alone.
+                Rlgl.ColorMask(false, false, false, false);
+                Rlgl.ClearScreenBuffers();
+                Rlgl.ColorMask(true, true, true, true);
+                break;
+            case CameraClearFlags.Nothing:
+                break;
+            default:
+                // Nothing shows through the window, so the clear is opaque whatever the camera's alpha.
+                var background = camera.backgroundColor;
+                background.a = 1f;
+                Raylib.ClearBackground(background.ToRaylib());
+                break;
+        }
+    }
+
+    private void CollectGroups(int cullingMask)
     {
         foreach (var group in groups)
             spareGroups.Push(group);
@@ -87,7 +119,7 @@ internal sealed class SceneRenderer : IDisposable
         var visible = Renderer.Visible;
         for (var i = 0; i < visible.Count; i++)
         {
-            if (visible[i] is not MeshRenderer renderer)
+            if (visible[i] is not MeshRenderer renderer || (cullingMask & (1 << renderer.gameObject.layer)) == 0)
                 continue;
             var mesh = renderer.GetComponent<MeshFilter>() is { } filter ? filter.sharedMesh : null;
             if (mesh is null || mesh.destroyed)
@@ -128,15 +160,22 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawGroup(DrawGroup group)
     {
-        var color = group.Material is null ? Color.white : group.Material.color;
+        var material = group.Material;
+        var color = material is null ? Color.white : material.color;
+        var texture = textures.Find(material) ?? TextureCache.White;
+        var scaleOffset = material is null
+            ? new Vector4(1f, 1f, 0f, 0f)
+            : new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y);
         var mesh = group.Mesh.Handle;
         if (instanced is not null && group.Count > 1)
         {
             instanced.SetColor(color);
+            instanced.SetTexture(texture, scaleOffset);
             Raylib.DrawMeshInstanced(mesh, instanced.Handle, group.Transforms, group.Count);
             return;
         }
         single.SetColor(color);
+        single.SetTexture(texture, scaleOffset);
         var transforms = group.Transforms;
         for (var i = 0; i < group.Count; i++)
             Raylib.DrawMesh(mesh, single.Handle, transforms[i]);
@@ -156,6 +195,8 @@ internal sealed class SceneRenderer : IDisposable
 
     private static void End3D()
     {
+        // The batch takes the matrices current when it flushes, so flush before restoring them.
+        Rlgl.DrawRenderBatchActive();
         Rlgl.SetCullFace(CullFaceBack);
         Rlgl.DisableDepthTest();
         Rlgl.MatrixMode(MatrixMode.Projection);

@@ -19,7 +19,8 @@ public sealed class DesktopSmokeTests : IDisposable
         host = new EngineHost(new EngineHostOptions { DataDirectory = data.Path });
         Debug.Logger.AddSink((type, message) =>
         {
-            if (type != LogType.Log)
+            // Without a sound card (CI) the window says so once; that is not a drawing problem.
+            if (type != LogType.Log && message != RaylibAudioBackend.NoDeviceWarning)
                 warnings.Add(message);
         });
     }

@@ -1,4 +1,5 @@
 using Bricklayer.Content;
+using Bricklayer.StandIns;
 using Engine;
 
 namespace TestKit;
@@ -24,6 +25,7 @@ public sealed class GameFixture : IDisposable
         Debug.isDebugBuild = debugBuild;
         Log = new LogCapture();
         GameContent.Register();
+        StandIns.Register();
     }
 
     public EngineHost Host { get; }

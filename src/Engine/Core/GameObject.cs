@@ -45,7 +45,7 @@ public sealed class GameObject : Object
         }
     }
 
-    public Transform transform { get; }
+    public Transform transform { get; private set; }
 
     public GameObject gameObject => this;
 
@@ -94,10 +94,23 @@ public sealed class GameObject : Object
 
     internal Component AddComponentInstance(Component c)
     {
+        if (c is RectTransform rect)
+            return UseRectTransform(rect);
         c.gameObjectRef = this;
         components.Add(c);
         World.OnComponentAdded(c);
         return c;
+    }
+
+    /// <summary>A UI object's rect transform takes the place of its plain transform, keeping parent, children and pose.</summary>
+    private RectTransform UseRectTransform(RectTransform rect)
+    {
+        if (transform is RectTransform existing)
+            return existing;
+        rect.TakeOver(transform);
+        components[components.IndexOf(transform)] = rect;
+        transform = rect;
+        return rect;
     }
 
     public T? GetComponent<T>() where T : class

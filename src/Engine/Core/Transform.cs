@@ -13,7 +13,7 @@ public enum Space
 /// Position, rotation and scale in a left-handed, y-up world, with a parent and ordered children.
 /// World values are cached and recomputed when this transform or a parent changes.
 /// </summary>
-public sealed class Transform : Component, IEnumerable<Transform>
+public class Transform : Component, IEnumerable<Transform>
 {
     internal Transform? parentRef;
     internal readonly List<Transform> children = new();
@@ -58,6 +58,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         {
             localPos = value;
             MarkDirty();
+            LocalPositionWritten();
         }
     }
 
@@ -190,6 +191,7 @@ public sealed class Transform : Component, IEnumerable<Transform>
         localPos = pos;
         localRot = Quaternion.Normalize(rot);
         MarkDirty();
+        LocalPositionWritten();
     }
 
     public void Translate(Vector3 translation, Space relativeTo = Space.Self)
@@ -315,6 +317,8 @@ public sealed class Transform : Component, IEnumerable<Transform>
                 parentScale.Z != 0 ? wScale.Z / parentScale.Z : wScale.Z);
         }
         MarkDirty();
+        if (worldPositionStays)
+            LocalPositionWritten();
     }
 
     internal void AttachChild(Transform child, int index = -1)
@@ -324,20 +328,32 @@ public sealed class Transform : Component, IEnumerable<Transform>
             children.Add(child);
         else
             children.Insert(index, child);
+        child.ParentChanged();
     }
 
     internal void DetachChild(Transform child)
     {
         children.Remove(child);
         child.parentRef = null;
+        child.ParentChanged();
     }
 
-    internal void CopyLocalsFrom(Transform source)
+    internal virtual void CopyLocalsFrom(Transform source)
     {
         localPos = source.localPos;
         localRot = source.localRot;
         localScl = source.localScl;
         MarkDirty();
+    }
+
+    /// <summary>Lets a rect transform keep its anchored position in step with a direct write of the local position.</summary>
+    internal virtual void LocalPositionWritten()
+    {
+    }
+
+    /// <summary>Lets a rect transform re-anchor itself after it moved to another parent.</summary>
+    internal virtual void ParentChanged()
+    {
     }
 
     private static void MoveWithin<T>(List<T> list, T item, int index)

@@ -75,7 +75,7 @@ internal static class Cloner
 
     private static GameObject CopyTree(GameObject source, CloneMap map)
     {
-        var copy = new GameObject(source.name);
+        var copy = source.transform is RectTransform ? new GameObject(source.name, typeof(RectTransform)) : new GameObject(source.name);
         copy.SetActiveSelfSilently(source.activeSelf);
         copy.tag = source.tag;
         copy.layer = source.layer;
@@ -161,7 +161,7 @@ internal static class Cloner
 
     private static object? CopyElement(object? item, CloneMap map) => item is Object eo ? map.Map(eo) : item;
 
-    private static Delegate? RebindDelegate(Delegate d, CloneMap map)
+    internal static Delegate? RebindDelegate(Delegate d, CloneMap map)
     {
         Delegate? result = null;
         foreach (var part in d.GetInvocationList())

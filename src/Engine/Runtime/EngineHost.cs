@@ -130,7 +130,11 @@ public sealed class EngineHost : IDisposable
     }
 
     /// <summary>Sends the pause notice (minimise, or resume with false) to every live behaviour.</summary>
-    public void SetPaused(bool paused) => WithContext(() => Broadcast(mb => mb.CallOnApplicationPause(paused)));
+    public void SetPaused(bool paused) => WithContext(() =>
+    {
+        FrameHooks.ApplicationPause?.Invoke(paused);
+        Broadcast(mb => mb.CallOnApplicationPause(paused));
+    });
 
     public void SetFocus(bool focus)
     {
@@ -213,6 +217,7 @@ public sealed class EngineHost : IDisposable
         World.RunLateUpdate();
         FrameHooks.Cameras?.Invoke();
         FrameHooks.Layout?.Invoke();
+        FrameHooks.Audio?.Invoke();
         // 9. Render
         Backend?.Render();
         // 10. End of frame

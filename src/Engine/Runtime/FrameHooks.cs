@@ -29,4 +29,10 @@ internal static class FrameHooks
 
     /// <summary>After the camera rigs, before drawing: canvas scaling, layout and the canvas draw list.</summary>
     internal static Action? Layout;
+
+    /// <summary>After layout, before drawing: sound voices advance on the unscaled clock and the audio back end updates.</summary>
+    internal static Action? Audio;
+
+    /// <summary>When the application is paused or resumed (minimised), before the behaviours hear of it.</summary>
+    internal static Action<bool>? ApplicationPause;
 }

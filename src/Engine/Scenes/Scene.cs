@@ -4,6 +4,7 @@ namespace Engine;
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
+    internal int loadOrder;
 
     internal Scene(string name, int buildIndex)
     {

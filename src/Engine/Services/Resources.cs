@@ -52,7 +52,11 @@ public static class Resources
         loaded.Remove(key);
     }
 
-    public static T? Load<T>(string path) where T : Object => Load(path) as T;
+    public static T? Load<T>(string path) where T : Object
+    {
+        var asset = Load(path);
+        return typeof(T) == typeof(Sprite) && asset is Texture2D texture ? ImageResources.SpriteFor(texture) as T : asset as T;
+    }
 
     public static Object? Load(string path)
     {
@@ -80,7 +84,8 @@ public static class Resources
         }
         else
         {
-            asset = LoadTextFile(key);
+            asset = (Object?)LoadTextFile(key) ?? ImageResources.LoadPng(RootFolder, key);
+            asset ??= AudioResources.LoadWav(RootFolder, key);
         }
         if (asset is not null)
             loaded[key] = asset;

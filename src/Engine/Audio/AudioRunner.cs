@@ -1,0 +1,165 @@
+using System.Runtime.CompilerServices;
+
+namespace Engine;
+
+/// <summary>
+/// The engine side of sound: live voices, their clocks and their pause state, and the back end they play
+/// on. Voices advance on the unscaled clock, so time scale 0 (a paused game) does not hold a click back;
+/// the listener pause and the application pause hold every voice.
+/// </summary>
+internal static class AudioRunner
+{
+    private const float EndTolerance = 1e-5f;
+    private static readonly List<AudioVoice> voices = new();
+    private static IAudioBackend backend = new RecordingAudioBackend();
+    private static int nextVoice;
+    private static bool applicationPaused;
+
+    static AudioRunner() => StaticState.Register(() =>
+    {
+        voices.Clear();
+        backend = new RecordingAudioBackend();
+        nextVoice = 0;
+        applicationPaused = false;
+    });
+
+    [ModuleInitializer]
+    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
+    internal static void Join()
+    {
+        FrameHooks.Audio += Step;
+        FrameHooks.ApplicationPause += SetApplicationPaused;
+    }
+
+    internal static IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            if (ReferenceEquals(value, backend))
+                return;
+            for (var i = 0; i < voices.Count; i++)
+                backend.Stop(voices[i].id);
+            backend = value;
+            backend.SetMasterVolume(AudioListener.volume);
+            for (var i = 0; i < voices.Count; i++)
+                Start(voices[i]);
+        }
+    }
+
+    internal static AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
+    {
+        var voice = new AudioVoice(++nextVoice, source, clip, volumeScale, oneShot, !oneShot && source.loop);
+        voices.Add(voice);
+        AudioJournal.Add(new AudioJournalEntry(
+            clip.name, source.name, source.volume * volumeScale, source.pitch, voice.loop, oneShot, source.mute, Time.unscaledTime, Time.frameCount));
+        Start(voice);
+        return voice;
+    }
+
+    /// <summary>Stops the source's main voice, or every voice of it.</summary>
+    internal static void Stop(AudioSource source, bool mainOnly)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (!ReferenceEquals(voice.source, source) || (mainOnly && voice.oneShot))
+                continue;
+            voices.RemoveAt(i);
+            source.VoiceEnded(voice);
+            backend.Stop(voice.id);
+        }
+    }
+
+    /// <summary>Pushes the source's volume, mute, pitch, loop and pause state to its voices.</summary>
+    internal static void Refresh(AudioSource source)
+    {
+        for (var i = 0; i < voices.Count; i++)
+        {
+            var voice = voices[i];
+            if (!ReferenceEquals(voice.source, source))
+                continue;
+            backend.SetVolume(voice.id, VolumeOf(voice));
+            backend.SetPitch(voice.id, source.pitch);
+            if (!voice.oneShot && voice.loop != source.loop)
+            {
+                voice.loop = source.loop;
+                backend.SetLoop(voice.id, voice.loop);
+            }
+            ApplyPause(voice);
+        }
+    }
+
+    internal static void RefreshPauses()
+    {
+        for (var i = 0; i < voices.Count; i++)
+            ApplyPause(voices[i]);
+    }
+
+    internal static void SetMasterVolume(float volume) => backend.SetMasterVolume(volume);
+
+    internal static void ClipDestroyed(AudioClip clip)
+    {
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (!ReferenceEquals(voice.clip, clip))
+                continue;
+            voices.RemoveAt(i);
+            voice.source.VoiceEnded(voice);
+            backend.Stop(voice.id);
+        }
+        backend.Release(clip);
+    }
+
+    private static void SetApplicationPaused(bool paused)
+    {
+        applicationPaused = paused;
+        RefreshPauses();
+    }
+
+    // Nothing here calls game code, so the list only changes where this loop changes it.
+    private static void Step()
+    {
+        var dt = Time.unscaledDeltaTime;
+        var frame = Time.frameCount;
+        for (var i = voices.Count - 1; i >= 0; i--)
+        {
+            var voice = voices[i];
+            if (voice.paused || voice.startFrame == frame)
+                continue;
+            voice.time += dt * voice.source.pitch;
+            var length = voice.clip.length;
+            if (voice.time < length - EndTolerance)
+                continue;
+            if (voice.loop)
+            {
+                voice.time %= length;
+                continue;
+            }
+            voices.RemoveAt(i);
+            voice.source.VoiceEnded(voice);
+            backend.Finish(voice.id);
+        }
+        backend.Update();
+    }
+
+    private static void Start(AudioVoice voice)
+    {
+        backend.Play(voice.id, voice.clip, VolumeOf(voice), voice.source.pitch, voice.loop);
+        voice.paused = false;
+        ApplyPause(voice);
+    }
+
+    private static void ApplyPause(AudioVoice voice)
+    {
+        var paused = voice.source.paused || AudioListener.pause || applicationPaused;
+        if (paused == voice.paused)
+            return;
+        voice.paused = paused;
+        backend.SetPaused(voice.id, paused);
+    }
+
+    private static float VolumeOf(AudioVoice voice) =>
+        voice.source.mute ? 0f : Math.Clamp(voice.source.volume * voice.volumeScale, 0f, 1f);
+}

@@ -1,0 +1,4 @@
+namespace Engine;
+
+/// <summary>One attribution event, known to the attribution service by its event token.</summary>
+public sealed record AttributionEvent(string eventToken);

@@ -1,0 +1,24 @@
+namespace Engine;
+
+/// <summary>Reports the sizes a layout should give this object; negative values mean "no opinion".</summary>
+public interface ILayoutElement
+{
+    float minWidth { get; }
+
+    float preferredWidth { get; }
+
+    float flexibleWidth { get; }
+
+    float minHeight { get; }
+
+    float preferredHeight { get; }
+
+    float flexibleHeight { get; }
+
+    /// <summary>Among several elements on one object, the highest priority with an opinion wins.</summary>
+    int layoutPriority { get; }
+
+    void CalculateLayoutInputHorizontal();
+
+    void CalculateLayoutInputVertical();
+}

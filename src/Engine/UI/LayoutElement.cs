@@ -1,0 +1,29 @@
+namespace Engine;
+
+/// <summary>Overrides the layout sizes of its object (values below 0 leave them to the other elements), or takes it out of layout.</summary>
+public class LayoutElement : UIBehaviour, ILayoutElement, ILayoutIgnorer
+{
+    public bool ignoreLayout { get; set; }
+
+    public float minWidth { get; set; } = -1f;
+
+    public float minHeight { get; set; } = -1f;
+
+    public float preferredWidth { get; set; } = -1f;
+
+    public float preferredHeight { get; set; } = -1f;
+
+    public float flexibleWidth { get; set; } = -1f;
+
+    public float flexibleHeight { get; set; } = -1f;
+
+    public int layoutPriority { get; set; } = 1;
+
+    public virtual void CalculateLayoutInputHorizontal()
+    {
+    }
+
+    public virtual void CalculateLayoutInputVertical()
+    {
+    }
+}

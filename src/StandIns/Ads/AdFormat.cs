@@ -1,0 +1,9 @@
+namespace Bricklayer.StandIns;
+
+public enum AdFormat
+{
+    Interstitial,
+    Rewarded,
+    AppOpen,
+    Banner,
+}

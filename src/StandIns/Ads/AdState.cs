@@ -1,0 +1,9 @@
+namespace Bricklayer.StandIns;
+
+internal enum AdState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Showing,
+}

@@ -1,0 +1,12 @@
+namespace Bricklayer.StandIns;
+
+/// <summary>How the advertising-ID lookup goes.</summary>
+public enum AdIdOutcome
+{
+    Succeeds,
+    PlayServicesMissing,
+    PermissionDenied,
+    NoInfo,
+    Fails,
+    TimesOut,
+}

@@ -218,6 +218,29 @@ public class CommonToolsTests
         Assert.Contains(Tags.MainCamera, e.Message, StringComparison.Ordinal);
     }
 
+    [Fact]
+    public void The_pointer_ray_reports_every_hit_and_tells_whether_a_target_was_hit()
+    {
+        using var engine = new EngineScope();
+        var cam = new GameObject("Main Camera") { tag = Tags.MainCamera };
+        cam.AddComponent<Camera>();
+        cam.transform.position = new Vector3(0f, 0f, -10f);
+        var near = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        near.layer = 2;
+        var far = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        far.transform.position = new Vector3(0f, 0f, 5f);
+        var aside = GameObject.CreatePrimitive(PrimitiveType.Cube);
+        aside.transform.position = new Vector3(5f, 0f, 0f);
+        InputSimulator.MovePointer(new Vector2(Screen.width / 2f, Screen.height / 2f));
+        engine.Step();
+
+        var hits = CommonTools.MainCamRayHit();
+
+        Assert.Equal(new[] { near, far }, hits.Select(h => h.collider.gameObject).OrderBy(g => g.transform.position.Z));
+        Assert.True(CommonTools.MainCamHitTar(far));
+        Assert.False(CommonTools.MainCamHitTar(aside));
+    }
+
     private static void AssertNear(Vector3 expected, Vector3 actual)
     {
         Assert.True(Vector3.Distance(expected, actual) < 1e-3f, $"expected {expected}, got {actual}");

@@ -112,6 +112,24 @@ public static class CommonTools
     public static Vector3 CamWorldPosition(Vector3 screenPos, float z) =>
         MainCamera().ScreenToWorldPoint(new Vector3(screenPos.X, screenPos.Y, z));
 
+    /// <summary>Every hit of the ray from the main camera through the pointer, on all layers, at any distance.</summary>
+    public static RaycastHit[] MainCamRayHit()
+    {
+        var ray = MainCamera().ScreenPointToRay(Input.mousePosition);
+        return Physics.RaycastAll(ray, float.PositiveInfinity, Physics.AllLayers);
+    }
+
+    /// <summary>Whether the pointer's ray hits a collider of <paramref name="tar"/>.</summary>
+    public static bool MainCamHitTar(GameObject tar)
+    {
+        foreach (var hit in MainCamRayHit())
+        {
+            if (hit.collider != null && hit.collider.gameObject == tar)
+                return true;
+        }
+        return false;
+    }
+
     public static Color AlphaColor(Color tar, float alpha) => new(tar.r, tar.g, tar.b, alpha);
 
     /// <summary>Unix seconds of the time; an unspecified kind counts as local time.</summary>

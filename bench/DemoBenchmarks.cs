@@ -6,6 +6,7 @@ namespace Bricklayer.Bench;
 
 /// <summary>Headless frame cost of the engine demo with 4 agents and 300 dynamic boxes on the floor.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DemoBenchmarks
 {
     private string dataDir = "";

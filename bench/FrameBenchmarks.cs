@@ -6,6 +6,7 @@ namespace Bricklayer.Bench;
 
 /// <summary>Headless frame cost of a loaded level, scene load time, and the profile save.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class FrameBenchmarks
 {
     private string dataDir = "";

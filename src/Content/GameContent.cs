@@ -8,6 +8,7 @@ public static class GameContent
 
     public static void Register()
     {
+        SynthClips.Register();
         SceneManager.RegisterBuilder(0, "Boot", BootScene.Build);
         for (var i = 1; i <= LastSceneIndex; i++)
         {

@@ -21,6 +21,9 @@ if (Debug.isDebugBuild)
     Debug.Logger.AddSink(ConsoleLog.Write);
 GameContent.Register();
 StandIns.Register();
+// In a window an ad waits for the player to close it; a headless run keeps the timed viewer.
+if (!options.Headless)
+    StandIns.Settings.AdPresenter = new OverlayAdPresenter();
 
 var stop = false;
 Console.CancelKeyPress += (_, e) =>

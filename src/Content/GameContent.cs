@@ -15,5 +15,8 @@ public static class GameContent
             var index = i;
             SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), () => PlaceholderLevel.Build(index));
         }
+        PanelTemplates.Register();
+        HomePanelTemplates.Register();
+        StickmanMaterials.Register();
     }
 }

@@ -4,16 +4,32 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The window side of a frame: the game draws into a fixed logical render target, which is then scaled
-/// into the window with black bars. Needs an open Raylib window for its whole life.
+/// The window side of a frame: the game draws into a fixed logical render target (the 3D pass, then the
+/// canvases), which is then scaled into the window with black bars; input comes back through the same
+/// mapping. While it lives, text is measured with the window's fonts. Needs an open Raylib window for its
+/// whole life.
 /// </summary>
 public sealed class DesktopBackend : IFrameBackend, IDisposable
 {
-    private readonly SceneRenderer scene = new();
+    private readonly FontBook fonts;
+    private readonly FontMeasurer measurer;
+    private readonly TextMeasurer previousMeasurer;
+    private readonly TextureCache textures = new();
+    private readonly CanvasRenderer canvases;
+    private readonly SceneRenderer scene;
     private RenderTexture2D target;
     private bool disposed;
 
-    public DesktopBackend() => Letterbox = CurrentLetterbox();
+    public DesktopBackend()
+    {
+        fonts = FontBook.Load();
+        measurer = new FontMeasurer(fonts);
+        previousMeasurer = TextMeasurer.Current;
+        TextMeasurer.Current = measurer;
+        canvases = new CanvasRenderer(textures, new GlyphWriter(fonts));
+        scene = new SceneRenderer(textures, canvases);
+        Letterbox = CurrentLetterbox();
+    }
 
     /// <summary>Where the logical screen sat in the window at the last input poll.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -30,6 +46,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || altEnter)
             Raylib.ToggleBorderlessWindowed();
         Letterbox = CurrentLetterbox();
+        WindowInput.Poll(Letterbox);
     }
 
     public void Render()
@@ -37,6 +54,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         EnsureTarget();
         Raylib.BeginTextureMode(target);
         scene.Draw();
+        canvases.DrawScreen();
         Raylib.EndTextureMode();
         Present();
     }
@@ -82,7 +100,11 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (disposed)
             return;
         disposed = true;
+        if (TextMeasurer.Current == measurer)
+            TextMeasurer.Current = previousMeasurer;
         scene.Dispose();
+        textures.Dispose();
+        fonts.Dispose();
         if (target.Id != 0)
             Raylib.UnloadRenderTexture(target);
         target = default;

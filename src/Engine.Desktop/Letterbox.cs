@@ -28,4 +28,11 @@ public readonly record struct Letterbox(float Scale, float OffsetX, float Offset
     /// <summary>A window pixel as a logical screen point; points on the bars fall outside 0..width, 0..height.</summary>
     public Vector2 WindowToLogical(Vector2 windowPixel) =>
         new((windowPixel.X - OffsetX) / Scale, LogicalHeight - (windowPixel.Y - OffsetY) / Scale);
+
+    /// <summary>A window pixel as a logical screen point; false (and the point unusable) when it lies on the bars.</summary>
+    public bool TryWindowToLogical(Vector2 windowPixel, out Vector2 point)
+    {
+        point = WindowToLogical(windowPixel);
+        return point.X >= 0f && point.X <= LogicalWidth && point.Y >= 0f && point.Y <= LogicalHeight;
+    }
 }

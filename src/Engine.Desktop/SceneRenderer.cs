@@ -5,7 +5,8 @@ namespace Engine.Desktop;
 
 /// <summary>
 /// The 3D pass of the main camera: clears as its clear flags say, draws every visible mesh renderer on its
-/// culling mask lit by the ambient colour and the first directional light, then the transparent effects.
+/// culling mask lit by the ambient colour and the first directional light, then the transparent effects and
+/// the world-space canvases.
 /// Renderers sharing a mesh and a material are drawn with one instanced call, since each Raylib draw call
 /// is expensive under software GL.
 /// </summary>
@@ -18,7 +19,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Raylib_cs.Color NoCameraColor = new(40, 40, 40, 255);
 
     private readonly MeshCache meshes = new();
-    private readonly TextureCache textures = new();
+    private readonly TextureCache textures;
+    private readonly CanvasRenderer canvases;
     private readonly TransparentPass transparent;
     private readonly Dictionary<DrawKey, DrawGroup> groupsByKey = new();
     private readonly List<DrawGroup> groups = new();
@@ -26,8 +28,10 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitMaterial single;
     private readonly LitMaterial? instanced;
 
-    public SceneRenderer()
+    public SceneRenderer(TextureCache textures, CanvasRenderer canvases)
     {
+        this.textures = textures;
+        this.canvases = canvases;
         transparent = new TransparentPass(textures);
         var lit = LitMaterial.TryLoad(LitShaders.Vertex, LitShaders.Fragment, instanced: false);
         if (lit is null)
@@ -56,7 +60,8 @@ internal sealed class SceneRenderer : IDisposable
         var view = ViewBasis.Of(camera);
         CollectGroups(camera.cullingMask);
         transparent.Collect(view, camera.cullingMask);
-        if (groups.Count == 0 && transparent.Count == 0)
+        var worldCanvases = canvases.CollectWorld(view);
+        if (groups.Count == 0 && transparent.Count == 0 && worldCanvases == 0)
             return;
         SetLighting();
         var pose = camera.transform;
@@ -64,13 +69,13 @@ internal sealed class SceneRenderer : IDisposable
         foreach (var group in groups)
             DrawGroup(group);
         transparent.Draw(view);
+        canvases.DrawWorld();
         End3D();
     }
 
     public void Dispose()
     {
         transparent.Dispose();
-        textures.Dispose();
         meshes.Dispose();
         single.Dispose();
         instanced?.Dispose();

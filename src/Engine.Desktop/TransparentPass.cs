@@ -12,13 +12,6 @@ namespace Engine.Desktop;
 /// </summary>
 internal sealed class TransparentPass : IDisposable
 {
-    // GL blend factors: colour blends by source alpha, while alpha adds up towards 1, so the render target
-    // stays opaque where the scene is (the screenshot and the letterbox copy read that alpha).
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-
     private readonly TextureCache textures;
     private readonly RlTexture softDot;
     private readonly ParticleDrawer particles = new();
@@ -71,8 +64,7 @@ internal sealed class TransparentPass : IDisposable
         if (count == 0)
             return;
         Rlgl.DrawRenderBatchActive();
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        AlphaBlend.Begin();
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         for (var i = 0; i < count; i++)
@@ -90,7 +82,7 @@ internal sealed class TransparentPass : IDisposable
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.SetBlendMode(BlendMode.Alpha);
+        AlphaBlend.End();
     }
 
     public void Dispose() => Raylib.UnloadTexture(softDot);

@@ -9,6 +9,9 @@ public sealed class LoadingScreen : MonoBehaviour
 {
     public float fillSeconds = 5f;
 
+    /// <summary>The filled image that shows <see cref="Fill"/>.</summary>
+    public Image? bar;
+
     private float shownAt;
     private bool released;
 
@@ -22,7 +25,10 @@ public sealed class LoadingScreen : MonoBehaviour
 
     protected override void LateUpdate()
     {
-        if (released || Fill < 1f)
+        var fill = Fill;
+        if (bar != null)
+            bar.fillAmount = fill;
+        if (released || fill < 1f)
             return;
         released = true;
         var init = GameInit.Instance;

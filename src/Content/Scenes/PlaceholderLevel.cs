@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Bricklayer.Content;
 
-/// <summary>A level scene until the race content replaces it: a floor, a camera and a light.</summary>
+/// <summary>A level scene until the race content replaces it: a floor, a camera, a light and the level's actors.</summary>
 public static class PlaceholderLevel
 {
     public static string NameFor(int index) => index switch
@@ -38,5 +38,8 @@ public static class PlaceholderLevel
         marker.transform.position = new Vector3(0f, 0.5f, 12f);
         marker.transform.localScale = new Vector3(2f + index % 5, 1f, 1f);
         marker.GetComponent<MeshRenderer>()!.material.color = new Color(0.95f, 0.45f, 0.2f, 1f);
+
+        var ui = UiRoots.Build();
+        LevelActors.Build(index, ui, cam);
     }
 }

@@ -90,6 +90,8 @@ public class GameInit : MonoSingleton<GameInit>
     private void DestroyAd()
     {
         isNext = true;
+        if (BaseAdsManager.INSTANCE != null)
+            BaseAdsManager.INSTANCE.NotShowOpenAd();
         Debug.Log("Auto Load Scene!");
     }
 

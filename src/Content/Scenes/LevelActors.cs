@@ -1,0 +1,75 @@
+using System.Numerics;
+
+namespace Bricklayer.Content;
+
+/// <summary>
+/// What every level scene runs with: the player's runner, the orbit camera rig that follows it with the
+/// stack tilt, the joystick (hidden until the tap to start) and the level controller holding them.
+/// </summary>
+public static class LevelActors
+{
+    public const string RivalLayerName = "AI";
+    public const int RivalLayer = 8;
+    public const string PlayerTag = "Player";
+    public const float RoundSpeed = 40f;
+    public const float TiltLerpSpeed = 2f;
+
+    private static readonly Color PlayerColour = new(0.2f, 0.55f, 0.95f, 1f);
+
+    public static void Build(int index, GameObject uiRoot, Camera camera)
+    {
+        if (LayerMask.NameToLayer(RivalLayerName) < 0)
+            LayerMask.Register(RivalLayer, RivalLayerName);
+
+        var player = BuildPlayer();
+        camera.gameObject.AddComponent<CameraBrain>();
+
+        var rigObject = new GameObject("FreeLook");
+        var rig = rigObject.AddComponent<FreeLookCamera>();
+        rig.Follow = player.transform;
+        rig.LookAt = player.transform.Find("target");
+        // At 180 the orbit is at rest; any other start would spin the camera until it passes -180.
+        rig.XAxis = 180f;
+        rig.YAxis = 0.5f;
+        var follow = rigObject.AddComponent<CameraFollow>();
+        follow.freeLook = rig;
+        follow.lerpSpeed = TiltLerpSpeed;
+
+        var normal = uiRoot.transform.Find(UiRoots.NormalCanvas)!;
+        var joystick = DefaultControls.CreateJoystick("Joystick", normal);
+        var rect = joystick.rectTransform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 420f);
+        joystick.gameObject.SetActive(false);
+
+        var manager = new GameObject("GameManager").AddComponent<GameManager>();
+        manager.player = player;
+        manager.joystick = joystick.gameObject;
+        manager.freeLook = rig;
+        manager.roundSpeed = RoundSpeed;
+        manager.IOScene = index > UserData.levelCount + 1;
+    }
+
+    private static GameObject BuildPlayer()
+    {
+        var player = new GameObject("Player") { tag = PlayerTag };
+        player.transform.position = new Vector3(0f, 0f, 10f);
+        player.AddComponent<PlayerScript>();
+        player.AddComponent<StackManager>();
+        HumanoidFigure.Build(player.transform, PlayerColour);
+        Marker(player, "target", new Vector3(0f, 1.2f, 0f));
+        Marker(player, "RoundTarget", new Vector3(0f, 1f, 0f));
+        Marker(player, "PetTran", new Vector3(-0.8f, 0f, -0.8f));
+        var smoke = Marker(player, "Smoke", Vector3.Zero);
+        smoke.AddComponent<ParticleSystem>().playOnAwake = false;
+        return player;
+    }
+
+    private static GameObject Marker(GameObject parent, string name, Vector3 localPosition)
+    {
+        var marker = new GameObject(name);
+        marker.transform.SetParent(parent.transform, false);
+        marker.transform.localPosition = localPosition;
+        return marker;
+    }
+}

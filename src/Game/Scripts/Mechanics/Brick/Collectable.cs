@@ -1,0 +1,4 @@
+/// <summary>A brick that runners collect and carry.</summary>
+public class Collectable : MonoBehaviour
+{
+}

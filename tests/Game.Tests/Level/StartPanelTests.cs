@@ -1,0 +1,107 @@
+using System.Numerics;
+using Assets.Scripts.UI.Base;
+
+namespace Game.Tests.Level;
+
+public class StartPanelTests
+{
+    private const string TapButton = "Start/TapToStart_btn";
+    private const string OtherArea = "Start/OtherArea_btn";
+
+    [Fact]
+    public void The_tap_starts_play_hides_the_panels_shows_the_joystick_and_sends_the_level_start()
+    {
+        using var level = new LevelGame(7, before: () => UserData.Instance.Level = 7);
+        var raised = 0;
+        level.PanelOf<UIStart>(UIConstName.Start).onTopToStart += () => raised++;
+
+        level.Click(TapButton);
+
+        Assert.True(level.Manager.isPlay);
+        Assert.True(level.Manager.joystick!.activeSelf);
+        Assert.False(level.PanelOf<UIStart>(UIConstName.Start).isShow);
+        Assert.False(level.PanelOf<Main>(UIConstName.Main).isShow);
+        Assert.Equal(new[] { "Start Level_7" }, level.ProgressionEvents());
+        Assert.Equal(1, raised);
+        level.Game.RunFor(0.5f);
+        Assert.False(level.IsShown(UIConstName.Start));
+        Assert.False(level.IsShown(UIConstName.Main));
+    }
+
+    [Fact]
+    public void A_second_tap_while_start_plays_out_is_ignored()
+    {
+        using var level = new LevelGame();
+        var raised = 0;
+        var start = level.PanelOf<UIStart>(UIConstName.Start);
+        start.onTopToStart += () => raised++;
+
+        level.Click(TapButton);
+        Assert.True(start.gameObject.activeSelf, "the panel is still playing \"out\"");
+        level.Click(TapButton);
+        start.StartTheGame();
+
+        Assert.Equal(1, raised);
+        Assert.Single(level.ProgressionEvents());
+    }
+
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(100, true)]
+    [InlineData(5, false)]
+    public void The_rest_of_the_screen_starts_only_the_guide_scenes(int scene, bool starts)
+    {
+        using var level = new LevelGame(scene);
+        var start = level.PanelOf<UIStart>(UIConstName.Start);
+
+        Assert.Equal(starts, start.dragToMoveBtn!.gameObject.activeSelf);
+        Assert.Equal(!starts, start.tapToStart!.gameObject.activeSelf);
+        // Above the tap-to-start band and below the level number.
+        level.ClickAt(new Vector2(Screen.width * 0.5f, Screen.height * 0.75f), OtherArea);
+
+        Assert.Equal(starts, level.Manager.isPlay);
+    }
+
+    [Fact]
+    public void In_the_guide_the_drag_prompt_and_the_tap_button_start_the_level_too()
+    {
+        using (var level = new LevelGame(1))
+        {
+            level.Click("Start/DragToMove_btn");
+            Assert.True(level.Manager.isPlay);
+        }
+        using (var level = new LevelGame(1))
+        {
+            level.Click(TapButton);
+            Assert.True(level.Manager.isPlay);
+        }
+    }
+
+    [Fact]
+    public void On_the_castle_map_the_start_skips_the_castle_repaint_without_making_a_castle_manager()
+    {
+        using var level = new LevelGame(99);
+
+        level.Click(TapButton);
+
+        Assert.True(level.Manager.isPlay);
+        Assert.Null(Object.FindObjectOfType<BrickCastleManager>(true));
+        Assert.Equal(1, level.Log.Count("No castle in this scene; nothing to repaint"));
+    }
+
+    [Fact]
+    public void In_an_arena_the_tap_raises_the_controllers_start_event()
+    {
+        using var level = new LevelGame(101);
+        // The arena's home page is still a placeholder that covers the screen.
+        level.Panel.Hide(UIConstName.IOMain);
+        level.Game.RunFor(0.5f);
+        var started = 0;
+        level.Manager.onGameTapToStart += () => started++;
+
+        level.Click(TapButton);
+
+        Assert.Equal(1, started);
+        Assert.True(level.Manager.isPlay);
+    }
+}

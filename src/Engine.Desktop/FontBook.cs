@@ -28,10 +28,12 @@ internal sealed class FontBook : IDisposable
     /// <summary>True when DejaVu Sans could not be had and Raylib's built-in font draws everything.</summary>
     public bool UsesBuiltinFont => sans is null;
 
-    /// <summary>Finds and reads the faces; warns once when it has to fall back to the built-in font.</summary>
-    public static FontBook Load()
+    /// <summary>The installed faces; warns once when it has to fall back to the built-in font.</summary>
+    public static FontBook Load() => Load(FontLocator.Find(FontLocator.SansFamily, FontLocator.SansPaths));
+
+    /// <summary>DejaVu Sans from <paramref name="path"/> (null: not found), or the built-in font with one warning.</summary>
+    public static FontBook Load(string? path)
     {
-        var path = FontLocator.Find(FontLocator.SansFamily, FontLocator.SansPaths);
         string reason;
         if (path is null)
         {

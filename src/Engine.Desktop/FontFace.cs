@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -41,6 +42,11 @@ internal sealed unsafe class FontFace : IDisposable
             error = e.Message;
             return null;
         }
+        if (!HasSoundTables(bytes))
+        {
+            error = "it is not a TrueType or OpenType font";
+            return null;
+        }
         var face = new FontFace(path, bytes);
         if (!face.TryGetAdvance(probe, out _))
         {
@@ -49,6 +55,31 @@ internal sealed unsafe class FontFace : IDisposable
         }
         error = "";
         return face;
+    }
+
+    /// <summary>
+    /// The font's table directory lies inside the file, and so does every table it lists. The rasteriser
+    /// trusts these offsets, so a damaged file is turned away here rather than read out of bounds.
+    /// </summary>
+    internal static bool HasSoundTables(ReadOnlySpan<byte> font)
+    {
+        if (font.Length < 12)
+            return false;
+        var tag = BinaryPrimitives.ReadUInt32BigEndian(font);
+        if (tag is not (0x00010000u or 0x74727565u or 0x4F54544Fu))
+            return false;
+        int tables = BinaryPrimitives.ReadUInt16BigEndian(font[4..]);
+        if (tables == 0 || 12 + tables * 16 > font.Length)
+            return false;
+        for (var i = 0; i < tables; i++)
+        {
+            var record = font.Slice(12 + i * 16, 16);
+            var offset = BinaryPrimitives.ReadUInt32BigEndian(record[8..]);
+            var length = BinaryPrimitives.ReadUInt32BigEndian(record[12..]);
+            if ((ulong)offset + length > (ulong)font.Length)
+                return false;
+        }
+        return true;
     }
 
     /// <summary>The advance of <paramref name="codepoint"/> per unit of font size; false when the face has no glyph for it.</summary>

@@ -31,6 +31,9 @@ public static class LevelActors
         // At 180 the orbit is at rest; any other start would spin the camera until it passes -180.
         rig.XAxis = 180f;
         rig.YAxis = 0.5f;
+        rig.topRig = new FreeLookOrbit(11f, 5f);
+        rig.middleRig = new FreeLookOrbit(6.5f, 9f);
+        rig.bottomRig = new FreeLookOrbit(2.5f, 10f);
         var follow = rigObject.AddComponent<CameraFollow>();
         follow.freeLook = rig;
         follow.lerpSpeed = TiltLerpSpeed;
@@ -53,10 +56,14 @@ public static class LevelActors
     private static GameObject BuildPlayer()
     {
         var player = new GameObject("Player") { tag = PlayerTag };
-        player.transform.position = new Vector3(0f, 0f, 10f);
+        // Facing down the course with the resting orbit behind it.
+        player.transform.position = new Vector3(0f, 0f, 14.5f);
+        player.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
         player.AddComponent<PlayerScript>();
         player.AddComponent<StackManager>();
-        HumanoidFigure.Build(player.transform, PlayerColour);
+        // The model: the first animator below the runner.
+        var model = HumanoidFigure.Build(player.transform, PlayerColour);
+        model.AddComponent<Animator>().runtimeAnimatorController = RunnerController.Create();
         Marker(player, "target", new Vector3(0f, 1.2f, 0f));
         Marker(player, "RoundTarget", new Vector3(0f, 1f, 0f));
         Marker(player, "PetTran", new Vector3(-0.8f, 0f, -0.8f));

@@ -41,5 +41,6 @@ public static class PlaceholderLevel
 
         var ui = UiRoots.Build();
         LevelActors.Build(index, ui, cam);
+        MediaRoot.Build();
     }
 }

@@ -18,7 +18,8 @@ public static class UiRoots
         var root = new GameObject(RootName, typeof(RectTransform));
         AddCanvas(root.transform, NormalCanvas, 0);
         AddCanvas(root.transform, TopCanvas, 1);
-        DefaultControls.CreateEventSystem();
+        // Named as a copy of the event-system template, the name the panel manager looks for.
+        DefaultControls.CreateEventSystem("EventSystem(Clone)");
         // Last, so the manager finds both canvases even when it wakes at once.
         root.AddComponent<UIManager>();
         return root;

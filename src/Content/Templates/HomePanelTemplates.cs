@@ -73,11 +73,11 @@ public static class HomePanelTemplates
         setting.image!.color = Grey;
         Place(setting.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -90f));
 
-        var map = DefaultControls.CreateButton("Map_btn", root.transform, "Map", new Vector2(300f, 150f));
+        var map = DefaultControls.CreateButton("Map_btn", root.transform, "Map", new Vector2(280f, 150f));
         map.image!.color = Green;
-        Place(map.rectTransform, new Vector2(0f, 0f), new Vector2(210f, 150f));
+        Place(map.rectTransform, new Vector2(0f, 0f), new Vector2(200f, 150f));
 
-        var getBlocks = DefaultControls.CreateButton("GetBlocks_btn", root.transform, "+10 Bricks", new Vector2(360f, 150f));
+        var getBlocks = DefaultControls.CreateButton("GetBlocks_btn", root.transform, "+10 Bricks", new Vector2(340f, 150f));
         getBlocks.image!.color = Purple;
         Place(getBlocks.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
         // Child 0: shown while no rewarded ad is ready.
@@ -86,9 +86,9 @@ public static class HomePanelTemplates
         notReady.raycastTarget = false;
         notReady.transform.SetAsFirstSibling();
 
-        var shop = DefaultControls.CreateButton("Shop_btn", root.transform, "Shop", new Vector2(300f, 150f));
+        var shop = DefaultControls.CreateButton("Shop_btn", root.transform, "Shop", new Vector2(280f, 150f));
         shop.image!.color = Orange;
-        Place(shop.rectTransform, new Vector2(1f, 0f), new Vector2(-210f, 150f));
+        Place(shop.rectTransform, new Vector2(1f, 0f), new Vector2(-200f, 150f));
         return root;
     }
 

@@ -66,7 +66,7 @@ public sealed class AdOverlay : MonoBehaviour
         show.Close();
         // Posted after the close report, so the plug-in has taken the close in when the game resumes:
         // the resume asks for an app-open ad, and the plug-in keeps it back right after one of its own ads.
-        ResumeGame();
+        PlatformCallbacks.PostToMain(0f, ResumeGame);
         Destroy(gameObject);
     }
 
@@ -128,7 +128,7 @@ public sealed class AdOverlay : MonoBehaviour
         // A skipped ad is one the viewer closes before it shows anything.
         remaining = adShow.Outcome == RewardedOutcome.Skipped ? 0f : adShow.WatchSeconds;
 
-        var backdrop = DefaultControls.CreatePanel("Backdrop", transform, new Color(0.05f, 0.05f, 0.08f, 0.96f));
+        var backdrop = DefaultControls.CreatePanel("Backdrop", transform, new Color(0.05f, 0.05f, 0.08f, 1f));
         Label("Title", backdrop.transform, "AD", 220f, 480f, Color.white);
         Label("Format", backdrop.transform, FormatName(adShow.Format), 84f, 260f, new Color(1f, 0.8f, 0.3f, 1f));
         Label("Unit", backdrop.transform, adShow.UnitId, 40f, 150f, new Color(0.7f, 0.7f, 0.75f, 1f));

@@ -10,5 +10,5 @@ public sealed class OverlayAdPresenter : IAdPresenter
     /// The overlay opens at the next frame's start: a show can be asked for inside a pause or focus notice
     /// (the app-open ad on resume), and the overlay's own pause notice must not land in the middle of it.
     /// </summary>
-    public void Present(AdShow show) => AdOverlay.Open(show);
+    public void Present(AdShow show) => PlatformCallbacks.PostToMain(0f, () => AdOverlay.Open(show));
 }

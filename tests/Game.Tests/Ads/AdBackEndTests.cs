@@ -279,6 +279,62 @@ public class AdBackEndTests
     }
 
     [Fact]
+    public void The_switcher_turns_a_held_back_end_on_at_every_remote_update_and_removes_the_other_one()
+    {
+        using var game = new GameFixture();
+        StandIns.Settings.RemoteConfigUpdates = 2;
+        StandIns.Settings.ABTestingId = "ab-1";
+        StandIns.Settings.ABTestingVariantId = "variant-2";
+        OverseasAdsManager? backEnd = null;
+        BaseAdsManager? other = null;
+        SDKSwitcher? switcher = null;
+        GameObject? icon = null;
+        AdScenes.Boot(game, () =>
+        {
+            AdScenes.AddServices();
+            backEnd = Held(new GameObject("AdsManager"), go => go.AddComponent<OverseasAdsManager>());
+            other = Held(new GameObject("MaxAdsManager"), go => go.AddComponent<BaseAdsManager>());
+            icon = new GameObject("Icon");
+            icon.SetActive(false);
+            switcher = new GameObject("SDKSwitcher").AddComponent<SDKSwitcher>();
+            switcher.overSeasAdsManager = backEnd;
+            switcher.maxAdsManager = other;
+            switcher.icon = icon;
+        });
+
+        // Woken while held back: the plug-in is started, but no launch is counted yet.
+        Assert.Same(backEnd, BaseAdsManager.INSTANCE);
+        Assert.Contains("OverSeasAdsManager.InitSdkByActivity", PluginCalls.Made());
+        game.Step();
+
+        Assert.True(backEnd!.enabled);
+        Assert.True(other == null, "the other back end should be destroyed");
+        Assert.True(icon!.activeSelf);
+        Assert.Equal(("ab-1", "variant-2"), (switcher!.abTestingId, switcher.abTestingVariantId));
+        Assert.Equal("VAROSeas", StandIns.Analytics.CustomDimension01);
+        Assert.Equal(1, PlayerPrefs.GetInt(BaseAdsManager.StartTimesKey));
+
+        backEnd.enabled = false;
+        game.Step();
+
+        Assert.True(backEnd.enabled);
+        Assert.Equal(2, game.Log.Count("test Varo"));
+        Assert.Equal(2, game.Log.Count(" Remote abTestingId ab-1"));
+        Assert.DoesNotContain(game.Log.Entries, e => e.Type is LogType.Error or LogType.Exception);
+    }
+
+    /// <summary>Adds the component disabled, as a scene that holds it back until something enables it.</summary>
+    private static T Held<T>(GameObject go, Func<GameObject, T> add)
+        where T : Behaviour
+    {
+        go.SetActive(false);
+        var component = add(go);
+        component.enabled = false;
+        go.SetActive(true);
+        return component;
+    }
+
+    [Fact]
     public void The_developer_panel_reaches_the_plugin_through_its_four_buttons()
     {
         using var game = new GameFixture().Boot();

@@ -105,3 +105,23 @@ public class MediaManagerTests
         Assert.False(first.IsAlive());
     }
 }
+
+public class LevelSoundTests
+{
+    [Fact]
+    public void A_level_scene_plays_the_button_sound()
+    {
+        using var game = new GameFixture().Boot();
+        game.Step();
+        SceneManager.LoadScene(2);
+        game.Step(2);
+
+        var media = MediaManager.INSTANCE;
+        Assert.True(media != null, "the level scene should hold a media manager");
+        media!.PlayButtonVfx();
+        game.Step();
+
+        Assert.Equal("ButtonPress1", media.voiceEfxSource!.clip!.name);
+        Assert.True(media.voiceEfxSource.isPlaying);
+    }
+}

@@ -216,7 +216,7 @@ public class BaseAdsManager : MonoBehaviour
     /// Takes the pending reward for the exposure being reported, from any thread; null when none waits
     /// (nothing asked, or this show already paid).
     /// </summary>
-    protected Action? TakeRewardCallback() => Volatile.Read(ref rewardCallback);
+    protected Action? TakeRewardCallback() => Interlocked.Exchange(ref rewardCallback, null);
 
     private void RequestReward(RewardType type, Action callback)
     {

@@ -16,6 +16,8 @@ public class GameManager : MonoSingleton<GameManager>
     private const string DefaultRivalName = "Player";
     private const int NamePicks = 5;
     private const float OrbitHome = 180f;
+    private const float FlightSeconds = 2f;
+    private const float FlightHeight = 10f;
 
     private static readonly JsonSerializerOptions NameOptions = new() { IncludeFields = true };
 
@@ -173,6 +175,92 @@ public class GameManager : MonoSingleton<GameManager>
     }
 
     /// <summary>
+    /// The player's flight from the goal door to its castle: two seconds on an arc 10 units high, model
+    /// and stack hidden behind the smoke; on landing the delivery starts, with the orbit camera when
+    /// bricks are left.
+    /// </summary>
+    public void FlyToEnd()
+    {
+        if (player == null)
+            return;
+        isGoal = true;
+        var body = player.transform;
+        var start = body.position;
+        var smoke = SmokeOf(body);
+        if (smoke != null)
+        {
+            var pool = Object.FindObjectOfType<BrickPool>();
+            var colorId = UserData.Instance.ColorId;
+            var smokeRenderer = smoke.GetComponent<ParticleSystemRenderer>();
+            if (pool != null && smokeRenderer != null && colorId >= 0 && colorId < pool.colorList.Count)
+                smokeRenderer.material.color = pool.colorList[colorId];
+            smoke.Play();
+        }
+        var move = player.GetComponent<MoveScript>();
+        if (move != null)
+            move.enabled = false;
+        var model = player.GetComponentInChildren<Animator>(true);
+        if (model != null)
+            model.SetBool("Running", false);
+        var stack = player.GetComponent<StackManager>();
+        var stackPoint = StackPointOf(stack);
+        SetShown(model, stackPoint, false);
+        var castles = BrickCastleManager.Instance;
+        var end = castles.getTargetPos();
+        Tweens.To(() => 0f, v => body.position = Parabola(start, end, FlightHeight, v), 1f, FlightSeconds)
+            .SetEase(Ease.Linear)
+            .SetTarget(body)
+            .OnComplete(() =>
+            {
+                SetShown(model, stackPoint, true);
+                if (smoke != null)
+                {
+                    smoke.Stop();
+                    smoke.gameObject.SetActive(false);
+                }
+                castles.PopOutBrickList();
+                if (stack != null && stack.GetBricksCount() > 0)
+                    StartRoundCamera();
+            });
+    }
+
+    /// <summary>After a rewarded revive: back on the last safe ground, standing, with the joystick.</summary>
+    public void RevivePlayer()
+    {
+        if (player == null)
+            return;
+        var move = player.GetComponent<MoveScript>();
+        if (move != null)
+            move.Revive();
+        // The controller would sweep the jump back to safe ground; it is off while the runner is placed.
+        var controller = player.GetComponent<CharacterController>();
+        if (controller != null)
+            controller.enabled = false;
+        var runner = player.GetComponent<PlayerScript>();
+        if (runner != null)
+            player.transform.position = runner.lastGroundPos;
+        var model = player.GetComponentInChildren<Animator>(true);
+        if (model != null)
+        {
+            model.SetBool("Falling", false);
+            model.SetBool("Running", false);
+            model.SetBool("Dying", false);
+            model.ResetTrigger("t_Dying");
+        }
+        if (runner != null)
+        {
+            runner.ResetInitState();
+            runner.state = PlayerState.Normal;
+        }
+        if (controller != null)
+            controller.enabled = true;
+        if (joystick != null)
+            joystick.SetActive(true);
+        isRevive = true;
+        isPlay = true;
+    }
+
+    /// <summary>
     /// Turns the orbit while it runs. Afterwards the camera turns on until it passes -180 and then snaps to
     /// 180, its resting heading.
     /// </summary>
@@ -315,6 +403,28 @@ public class GameManager : MonoSingleton<GameManager>
         {
             Instance.StartCoroutine(WaitForAnimation(ani, aniName, action));
         }
+    }
+
+    private static ParticleSystem? SmokeOf(Transform body)
+    {
+        var smoke = body.Find("Smoke");
+        return smoke != null ? smoke.GetComponent<ParticleSystem>() : null;
+    }
+
+    private static GameObject? StackPointOf(StackManager? stack)
+    {
+        var skin = UserData.Instance.SkinId;
+        if (stack == null || skin < 0 || skin >= stack.stackPoint.Count)
+            return null;
+        return stack.stackPoint[skin];
+    }
+
+    private static void SetShown(Animator? model, GameObject? stackPoint, bool shown)
+    {
+        if (model != null)
+            model.gameObject.SetActive(shown);
+        if (stackPoint != null)
+            stackPoint.SetActive(shown);
     }
 
     private void CollectRivals()

@@ -38,7 +38,7 @@ public class OverseasAdsManager : BaseAdsManager
     private AndroidJavaObject? interstitialObject;
     private AndroidJavaObject? rewardedObject;
 
-    // Written by the ready handler on the plug-in's thread, read on the main thread.
+    // Shared with the ready handler and the proxies, which run on the plug-in's thread.
     private volatile AndroidJavaObject? bannerObject;
     private volatile AndroidJavaObject? splashObject;
     private volatile AndroidJavaObject? activity;

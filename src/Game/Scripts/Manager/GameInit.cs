@@ -66,25 +66,7 @@ public class GameInit : MonoSingleton<GameInit>
     /// <summary>Plays the state and calls back once layer 0 has played it through (normalised time above 1).</summary>
     public void PlayEventAnimation(Animator ani, string aniName, Action<AnimatorEventArg>? action)
     {
-        ani.Play(aniName);
-        Instance.StartCoroutine(WaitForAnimation(ani, aniName, action));
-    }
-
-    private IEnumerator WaitForAnimation(Animator ani, string aniName, Action<AnimatorEventArg>? action)
-    {
-        yield return null;
-        if (ani == null)
-            yield break;
-        var info = ani.GetCurrentAnimatorStateInfo(0);
-        if (info.IsName(aniName) && info.normalizedTime > 1f)
-        {
-            if (action != null)
-                action(new AnimatorEventArg());
-        }
-        else
-        {
-            Instance.StartCoroutine(WaitForAnimation(ani, aniName, action));
-        }
+        AnimationWait.Play(() => Instance, ani, aniName, action);
     }
 
     private void DestroyAd()

@@ -363,8 +363,7 @@ public class GameManager : MonoSingleton<GameManager>
     /// <summary>Plays the state and calls back once layer 0 has played it through (normalised time above 1).</summary>
     public void PlayEventAnimation(Animator ani, string aniName, Action<AnimatorEventArg>? action)
     {
-        ani.Play(aniName);
-        Instance.StartCoroutine(WaitForAnimation(ani, aniName, action));
+        AnimationWait.Play(() => Instance, ani, aniName, action);
     }
 
     /// <summary>The straight line at the clamped t, raised by an arc of the given height.</summary>
@@ -386,23 +385,6 @@ public class GameManager : MonoSingleton<GameManager>
         if (ui != null)
             ui.Show(won ? UIConstName.IOWin : UIConstName.IOFail);
         onIOEnterCompletePage?.Invoke(won);
-    }
-
-    private IEnumerator WaitForAnimation(Animator ani, string aniName, Action<AnimatorEventArg>? action)
-    {
-        yield return null;
-        if (ani == null)
-            yield break;
-        var info = ani.GetCurrentAnimatorStateInfo(0);
-        if (info.IsName(aniName) && info.normalizedTime > 1f)
-        {
-            if (action != null)
-                action(new AnimatorEventArg());
-        }
-        else
-        {
-            Instance.StartCoroutine(WaitForAnimation(ani, aniName, action));
-        }
     }
 
     private static ParticleSystem? SmokeOf(Transform body)

@@ -5,11 +5,12 @@ using EngineTexture = Engine.Texture2D;
 namespace Engine.Desktop;
 
 /// <summary>
-/// Draws the canvases of <see cref="UIDrawList"/>. Screen canvases go flat over the 3D picture in one 2D
-/// pass; world-space canvases are drawn inside the 3D pass's transparent stage, where the scene's depth hides
-/// them behind what stands in front. Graphics keep the list's order, alpha blended, through rlgl's batch, so a
-/// run of graphics on one texture goes out as one draw call; masks become scissor rectangles. A graphic's
-/// material is not drawn with its own shader: the graphic shows its texture and colour.
+/// Draws the canvases of <see cref="UIDrawList"/>. Screen canvases (overlay, and camera canvases too, drawn
+/// flat) go over the 3D picture in one 2D pass. World-space canvases are drawn in the 3D pass after the
+/// transparent effects, far to near, where the scene's depth hides them behind what stands in front.
+/// Graphics keep the list's order, alpha blended, through rlgl's batch, so a run of graphics on one texture
+/// goes out as one draw call; masks become scissor rectangles (for a world canvas, the screen box of its
+/// mask). A graphic's material is not drawn with its own shader: the graphic shows its texture and colour.
 /// </summary>
 internal sealed class CanvasRenderer
 {

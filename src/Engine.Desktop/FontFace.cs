@@ -21,13 +21,7 @@ internal sealed unsafe class FontFace : IDisposable
     private readonly Dictionary<int, GlyphAtlas> atlases = new();
     private int version;
 
-    private FontFace(string path, byte[] data)
-    {
-        Path = path;
-        this.data = data;
-    }
-
-    public string Path { get; }
+    private FontFace(byte[] data) => this.data = data;
 
     /// <summary>Reads the file and checks that it draws <paramref name="probe"/>; null with the reason otherwise.</summary>
     public static FontFace? TryLoad(string path, int probe, out string error)
@@ -47,7 +41,7 @@ internal sealed unsafe class FontFace : IDisposable
             error = "it is not a TrueType or OpenType font";
             return null;
         }
-        var face = new FontFace(path, bytes);
+        var face = new FontFace(bytes);
         if (!face.TryGetAdvance(probe, out _))
         {
             error = $"it has no glyph for U+{probe:X4} or is not a font Raylib can read";

@@ -50,8 +50,6 @@ internal sealed unsafe class GlyphAtlas : IDisposable
 
     public uint TextureId => font.Texture.Id;
 
-    public bool Contains(int codepoint) => glyphs.ContainsKey(codepoint);
-
     public bool TryGet(int codepoint, out Glyph glyph)
     {
         if (glyphs.TryGetValue(codepoint, out glyph))

@@ -33,7 +33,7 @@ internal sealed class GlyphWriter
         {
             var advance = measurer.Advance(font, size, text[i]);
             var codepoint = FontBook.CodepointAt(text, i);
-            if (codepoint > ' ' && Find(codepoint, primary, fallback, out var atlas, out var glyph) && !glyph.IsBlank)
+            if (codepoint > ' ' && Find(codepoint, primary, fallback, out var atlas, out var glyph) && !glyph.IsBlank && atlas.TextureId != 0)
             {
                 if (atlas.TextureId != texture)
                 {

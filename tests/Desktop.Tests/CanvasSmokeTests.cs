@@ -41,7 +41,6 @@ public sealed class CanvasSmokeTests : IDisposable
 
         var status = DesktopRunner.Run(host, new DesktopOptions { Frames = 5, ScreenshotPath = path, FixedDelta = Delta });
 
-        File.Copy(path, "/tmp/art/uidesk/panel.png", true); // TEMP
         Assert.Equal(0, status);
         Assert.Empty(warnings);
         var image = Raylib.LoadImage(path);
@@ -103,13 +102,13 @@ public sealed class CanvasSmokeTests : IDisposable
 
         var status = DesktopRunner.Run(host, new DesktopOptions { Frames = 3, ScreenshotPath = path, FixedDelta = Delta });
 
-        File.Copy(path, "/tmp/art/uidesk/measure.png", true); // TEMP
         Assert.Equal(0, status);
         Assert.Empty(warnings);
         Assert.NotSame(headless, live);
         Assert.Same(headless, TextMeasurer.Current);
         Assert.True(wideWord > narrowWord * 2.5f, $"WWWW ({wideWord}) should be far wider than iiii ({narrowWord})");
-        Assert.True(headless.MeasureWidth(Font.Default, 40f, "WWWW") == headless.MeasureWidth(Font.Default, 40f, "iiii"), "headless measuring stays fixed-advance");
+        // Headless measuring stays fixed-advance.
+        Assert.Equal(headless.MeasureWidth(Font.Default, 40f, "WWWW"), headless.MeasureWidth(Font.Default, 40f, "iiii"));
         var image = Raylib.LoadImage(path);
         try
         {
@@ -149,7 +148,6 @@ public sealed class CanvasSmokeTests : IDisposable
 
         var status = DesktopRunner.Run(host, new DesktopOptions { Frames = 5, ScreenshotPath = path, FixedDelta = Delta });
 
-        File.Copy(path, "/tmp/art/uidesk/world.png", true); // TEMP
         Assert.Equal(0, status);
         Assert.Empty(warnings);
         var image = Raylib.LoadImage(path);

@@ -18,5 +18,6 @@ public static class GameContent
         PanelTemplates.Register();
         HomePanelTemplates.Register();
         StickmanMaterials.Register();
+        BrickTemplates.Register();
     }
 }

@@ -13,6 +13,7 @@ public class Main : UIBase
     public Button? shopBtn;
     public Button? settingBtn;
     public Button? getBlocksBtn;
+    private const int ExtraBricks = 10;
     public Text? level_txt;
 
     protected override void GetComponent()
@@ -35,7 +36,10 @@ public class Main : UIBase
         if (level_txt != null)
             level_txt.text = string.Format(CultureInfo.InvariantCulture, "Level {0}", UserData.Instance.Level);
         if (getBlocksBtn != null)
+        {
             getBlocksBtn.interactable = false;
+            getBlocksBtn.onClick.AddListener(OnGetBlocks);
+        }
         Debug.Log("AddEvent");
     }
 
@@ -95,6 +99,37 @@ public class Main : UIBase
         var ui = UIManager.Instance;
         if (ui != null)
             ui.Show(UIConstName.Setting);
+    }
+
+    private void OnGetBlocks()
+    {
+        var ads = BaseAdsManager.INSTANCE;
+        if (ads != null)
+            ads.ShowRewardAds(BaseAdsManager.RewardType.MoreBlocks, AddExtraBricks);
+    }
+
+    /// <summary>The rewarded ad's pay-out: ten bricks in the player's colour and brick kind, straight onto the stack.</summary>
+    private void AddExtraBricks()
+    {
+        var gm = GameManager.Instance;
+        var stack = gm != null && gm.player != null ? gm.player.GetComponent<StackManager>() : null;
+        if (stack == null)
+        {
+            Debug.LogWarning("No player stack to add the extra bricks to");
+            return;
+        }
+        var data = UserData.Instance;
+        for (var i = 0; i < ExtraBricks; i++)
+        {
+            var brick = BrickPool.Instance.SpawnBrick(PlayerType.player);
+            var collectable = brick != null ? brick.GetComponent<Collectable>() : null;
+            if (collectable == null)
+                continue;
+            collectable.ChangeColor(data.ColorId);
+            collectable.ChangeModel(data.BrickId);
+            stack.AddDirectly(collectable);
+        }
+        Debug.Log("Add Brick Success!");
     }
 
     private T? Child<T>(string path) where T : Component

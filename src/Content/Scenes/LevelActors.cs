@@ -30,6 +30,8 @@ public static class LevelActors
         rig.LookAt = player.transform.Find("target");
         // At 180 the orbit is at rest; any other start would spin the camera until it passes -180.
         rig.XAxis = 180f;
+        // Orbit angles count from the runner's heading, so at rest the camera sits behind it, down the course.
+        rig.bindingMode = CameraBindingMode.LockToTargetOnAssign;
         rig.YAxis = 0.5f;
         rig.topRig = new FreeLookOrbit(11f, 5f);
         rig.middleRig = new FreeLookOrbit(6.5f, 9f);
@@ -63,6 +65,8 @@ public static class LevelActors
         player.AddComponent<StackManager>();
         // The model: the first animator below the runner.
         var model = HumanoidFigure.Build(player.transform, PlayerColour);
+        // Runners face their negative forward axis: the model turns round under the root.
+        model.transform.localRotation = QuaternionEx.Euler(0f, 180f, 0f);
         model.AddComponent<Animator>().runtimeAnimatorController = RunnerController.Create();
         Marker(player, "target", new Vector3(0f, 1.2f, 0f));
         Marker(player, "RoundTarget", new Vector3(0f, 1f, 0f));

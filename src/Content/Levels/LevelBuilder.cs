@@ -1,0 +1,307 @@
+using System.Numerics;
+
+namespace Bricklayer.Content;
+
+/// <summary>
+/// Turns a level description into the race scene: the floors with their slots, the bridges, the course and
+/// fail volumes, the navigation areas, the brick pool, the rivals and the pieces every level runs with.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string FloorsRoot = "Floors";
+    public const string BridgesRoot = "Bridges";
+    public const string VolumesRoot = "Volumes";
+    public const string SpawnArea = "SpawnArea";
+    public const string SlotsName = "BrickSpawnPoint";
+
+    public const float FloorThickness = 1f;
+    public const float AgentRadius = 0.35f;
+    public const float EntryDepth = 2.5f;
+    public const float VolumeHeight = 3f;
+    public const float FailDepth = 8f;
+    public const float FailThickness = 6f;
+    public const float FailMargin = 15f;
+
+    private const float SlotHeight = 0.1f;
+    private const float BarrierHeight = 2f;
+    private const float BarrierDepth = 0.1f;
+
+    private static readonly Color FloorColour = new(0.36f, 0.75f, 0.4f, 1f);
+    private static readonly Color TileColour = new(0.9f, 0.9f, 0.85f, 1f);
+    private static readonly Color GoalColour = new(0.98f, 0.82f, 0.2f, 1f);
+
+    /// <summary>Builds scene <paramref name="index"/> from the description.</summary>
+    public static void Build(int index, LevelDescription level)
+    {
+        LevelLayers.Register();
+        var camera = BuildCamera(level);
+        BuildLight();
+
+        var floors = BuildFloors(level);
+        var bridges = BuildBridges(level, floors);
+        foreach (var floor in level.Floors)
+        {
+            floors[floor.Id].bridges = floor.Bridges.Select(id => bridges[id]).ToArray();
+        }
+        BuildVolumes(level, floors);
+        BuildNavigation(level);
+        BuildGoal(level);
+        var rivals = BuildRivals(level);
+        var pool = new GameObject("BrickPool").AddComponent<BrickPool>();
+        pool.colorList = BrickTemplates.ColorList();
+
+        var ui = UiRoots.Build();
+        LevelActors.Build(index, ui, camera);
+        MediaRoot.Build();
+
+        var manager = Object.FindObjectOfType<GameManager>(true)!;
+        var first = floors[level.Floors[0].Id];
+        manager.firstFloor = first;
+        manager.fobiddenAI = level.FobiddenAI;
+        manager.fobiddenAICnt = level.FobiddenAICnt;
+        var player = manager.player!;
+        player.layer = LayerMask.NameToLayer(LevelLayers.Runner);
+        player.transform.position = StartPoint(level.Floors[0], 0, level.Rivals.Count + 1);
+        pool.player = player.GetComponent<PlayerScript>();
+        foreach (var rival in rivals)
+        {
+            switch (rival.playerType)
+            {
+                case PlayerType.ai_1: pool.ai1 = rival; break;
+                case PlayerType.ai_2: pool.ai2 = rival; break;
+                default: pool.ai3 = rival; break;
+            }
+        }
+    }
+
+    /// <summary>Where runner <paramref name="slot"/> of <paramref name="count"/> starts: in a row near the first floor's back edge.</summary>
+    public static Vector3 StartPoint(FloorDescription floor, int slot, int count)
+    {
+        var spacing = Math.Min(2f, (floor.Size[0] - 2f) / Math.Max(1, count));
+        var x = floor.Center[0] + (slot - (count - 1) * 0.5f) * spacing;
+        return new Vector3(x, floor.Center[1], floor.Center[2] - floor.Size[1] * 0.5f + 1f);
+    }
+
+    private static Camera BuildCamera(LevelDescription level)
+    {
+        var camera = new GameObject("Main Camera") { tag = "MainCamera" };
+        var cam = camera.AddComponent<Camera>();
+        cam.backgroundColor = new Color(0.55f, 0.8f, 0.95f, 1f);
+        cam.fieldOfView = 50f;
+        var start = StartPoint(level.Floors[0], 0, 1);
+        camera.transform.position = start + new Vector3(0f, 10f, -10f);
+        camera.transform.rotation = QuaternionEx.Euler(40f, 0f, 0f);
+        return cam;
+    }
+
+    private static void BuildLight()
+    {
+        var light = new GameObject("Directional Light");
+        light.AddComponent<Light>().intensity = 1f;
+        light.transform.rotation = QuaternionEx.Euler(50f, -30f, 0f);
+    }
+
+    private static Dictionary<int, BrickSpawner> BuildFloors(LevelDescription level)
+    {
+        var root = new GameObject(FloorsRoot);
+        var ground = LayerMask.NameToLayer(LevelLayers.Ground);
+        var result = new Dictionary<int, BrickSpawner>();
+        foreach (var floor in level.Floors)
+        {
+            var size = new Vector3(floor.Size[0], FloorThickness, floor.Size[1]);
+            var go = new GameObject("Floor" + floor.Id) { tag = LevelLayers.FloorTag, layer = ground };
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = new Vector3(floor.Center[0], floor.Center[1], floor.Center[2]);
+            // The object's origin is the middle of the top face, so slots sit at height zero.
+            var box = go.AddComponent<BoxCollider>();
+            box.center = new Vector3(0f, -FloorThickness * 0.5f, 0f);
+            box.size = size;
+
+            Child(go.transform, SpawnArea, Vector3.Zero);
+            var slots = Child(go.transform, SlotsName, Vector3.Zero);
+            for (var i = 0; i < floor.Slots.Count; i++)
+            {
+                var slot = floor.Slots[i];
+                var marker = Child(slots.transform, "Slot" + i, new Vector3(slot.Pos[0], SlotHeight, slot.Pos[1]));
+                marker.AddComponent<Brick>().brickColor = slot.Owner;
+            }
+            Model(go.transform, "Model", box.center, size, new Material { name = go.name, color = FloorColour });
+
+            var spawner = go.AddComponent<BrickSpawner>();
+            spawner.brickSpawnPoint = slots;
+            result[floor.Id] = spawner;
+        }
+        return result;
+    }
+
+    private static Dictionary<int, Bridge> BuildBridges(LevelDescription level, Dictionary<int, BrickSpawner> floors)
+    {
+        var root = new GameObject(BridgesRoot);
+        var layer = LayerMask.NameToLayer(LevelLayers.Bridge);
+        var result = new Dictionary<int, Bridge>();
+        foreach (var bridge in level.Bridges)
+        {
+            var from = level.Floors.First(f => f.Id == bridge.From);
+            var go = new GameObject("Bridge" + bridge.Id) { layer = layer };
+            go.transform.SetParent(root.transform, false);
+            go.transform.position = Foot(bridge, from);
+            for (var k = 1; k <= bridge.Tiles; k++)
+                BuildTile(go.transform, bridge, k, layer);
+            result[bridge.Id] = go.AddComponent<Bridge>();
+        }
+        return result;
+    }
+
+    // Tile k's top is k rises above the foot; its barrier closes its lower edge until the tile is laid.
+    private static void BuildTile(Transform bridge, BridgeDescription desc, int k, int layer)
+    {
+        var tile = new GameObject(k.ToString(System.Globalization.CultureInfo.InvariantCulture)) { tag = LevelLayers.BridgeTileTag, layer = layer };
+        tile.transform.SetParent(bridge, false);
+        tile.transform.localPosition = new Vector3(0f, k * desc.Rise, (k - 0.5f) * desc.Run);
+        var size = new Vector3(desc.Width, desc.Rise, desc.Run);
+        var box = tile.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, -desc.Rise * 0.5f, 0f);
+        box.size = size;
+
+        var barrier = Child(tile.transform, "Barrier", new Vector3(0f, 0f, -desc.Run * 0.5f + BarrierDepth * 0.5f));
+        barrier.layer = layer;
+        barrier.AddComponent<BoxCollider>().size = new Vector3(desc.Width, BarrierHeight, BarrierDepth);
+
+        tile.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+        var renderer = tile.AddComponent<MeshRenderer>();
+        renderer.sharedMaterial = new Material { name = bridge.name + " Tile" + k, color = TileColour };
+        renderer.enabled = false;
+    }
+
+    private static void BuildVolumes(LevelDescription level, Dictionary<int, BrickSpawner> floors)
+    {
+        var root = new GameObject(VolumesRoot);
+        var layer = LayerMask.NameToLayer(LevelLayers.Volume);
+        for (var i = 0; i < level.Floors.Count; i++)
+        {
+            var floor = level.Floors[i];
+            var top = new Vector3(floor.Center[0], floor.Center[1], floor.Center[2]);
+            var edge = Trigger(root.transform, "DropCollider_Floor" + floor.Id, layer,
+                top + new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f),
+                new Vector3(floor.Size[0], VolumeHeight + 0.5f, floor.Size[1]));
+            edge.tag = LevelLayers.DropColliderTag;
+            if (i == 0)
+                continue;
+            // Across the whole arrival edge, so every bridge top runs into it.
+            var entry = Trigger(root.transform, "InitStackTrigger_Floor" + floor.Id, layer,
+                top + new Vector3(0f, VolumeHeight * 0.5f, -floor.Size[1] * 0.5f + EntryDepth * 0.5f),
+                new Vector3(floor.Size[0], VolumeHeight, EntryDepth));
+            entry.AddComponent<InitStackTrigger>().nextBrickSpawner = floors[floor.Id];
+        }
+        foreach (var bridge in level.Bridges)
+        {
+            var from = level.Floors.First(f => f.Id == bridge.From);
+            var foot = Foot(bridge, from);
+            var length = bridge.Tiles * bridge.Run;
+            var climb = bridge.Tiles * bridge.Rise;
+            var edge = Trigger(root.transform, "DropCollider_Bridge" + bridge.Id, layer,
+                foot + new Vector3(0f, (climb + VolumeHeight - 0.5f) * 0.5f, length * 0.5f),
+                new Vector3(bridge.Width, climb + VolumeHeight + 0.5f, length));
+            edge.tag = LevelLayers.DropColliderTag;
+        }
+        BuildFailArea(level, root.transform, layer);
+    }
+
+    private static void BuildFailArea(LevelDescription level, Transform root, int layer)
+    {
+        var minX = float.MaxValue;
+        var maxX = float.MinValue;
+        var minZ = float.MaxValue;
+        var maxZ = float.MinValue;
+        var lowest = float.MaxValue;
+        foreach (var floor in level.Floors)
+        {
+            minX = Math.Min(minX, floor.Center[0] - floor.Size[0] * 0.5f);
+            maxX = Math.Max(maxX, floor.Center[0] + floor.Size[0] * 0.5f);
+            minZ = Math.Min(minZ, floor.Center[2] - floor.Size[1] * 0.5f);
+            maxZ = Math.Max(maxZ, floor.Center[2] + floor.Size[1] * 0.5f);
+            lowest = Math.Min(lowest, floor.Center[1]);
+        }
+        var centre = new Vector3((minX + maxX) * 0.5f, lowest - FailDepth - FailThickness * 0.5f, (minZ + maxZ) * 0.5f);
+        var size = new Vector3(maxX - minX + 2f * FailMargin, FailThickness, maxZ - minZ + 2f * FailMargin);
+        Trigger(root, "FailArea", layer, centre, size).tag = LevelLayers.FailAreaTag;
+    }
+
+    // Floors inset by the agent radius; each bridge a ramp whose ends lie on the inset edges of its two floors.
+    private static void BuildNavigation(LevelDescription level)
+    {
+        foreach (var floor in level.Floors)
+        {
+            NavMeshBuilder.AddRectangle(new Vector3(floor.Center[0], floor.Center[1], floor.Center[2]),
+                new Vector2(floor.Size[0] - 2f * AgentRadius, floor.Size[1] - 2f * AgentRadius));
+        }
+        foreach (var bridge in level.Bridges)
+        {
+            var from = level.Floors.First(f => f.Id == bridge.From);
+            var to = level.Floors.First(f => f.Id == bridge.To);
+            var start = Foot(bridge, from) - new Vector3(0f, 0f, AgentRadius);
+            var end = new Vector3(bridge.X, to.Center[1], to.Center[2] - to.Size[1] * 0.5f + AgentRadius);
+            NavMeshBuilder.AddStrip(start, end, bridge.Width - 2f * AgentRadius);
+        }
+    }
+
+    private static void BuildGoal(LevelDescription level)
+    {
+        var at = new Vector3(level.Goal.Pos[0], level.Goal.Pos[1], level.Goal.Pos[2]);
+        var goal = new GameObject("Goal");
+        goal.transform.position = at;
+        Model(goal.transform, "Model", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.4f), new Material { name = "Goal", color = GoalColour });
+    }
+
+    private static List<PlayerScript> BuildRivals(LevelDescription level)
+    {
+        var layer = LayerMask.NameToLayer(LevelActors.RivalLayerName);
+        var colours = BrickTemplates.ColorList();
+        var result = new List<PlayerScript>();
+        for (var i = 0; i < level.Rivals.Count; i++)
+        {
+            var desc = level.Rivals[i];
+            var go = new GameObject("AI_" + desc.Type) { tag = LevelActors.PlayerTag, layer = layer };
+            go.transform.position = StartPoint(level.Floors[0], i + 1, level.Rivals.Count + 1);
+            go.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
+            var runner = go.AddComponent<PlayerScript>();
+            runner.playerType = desc.Type;
+            runner.isAI = true;
+            runner.playerColorIndex = desc.ColorIndex;
+            go.AddComponent<AIController>();
+            HumanoidFigure.Build(go.transform, colours[desc.ColorIndex]).transform.localRotation = QuaternionEx.Euler(0f, 180f, 0f);
+            result.Add(runner);
+        }
+        return result;
+    }
+
+    private static Vector3 Foot(BridgeDescription bridge, FloorDescription from) =>
+        new(bridge.X, from.Center[1], from.Center[2] + from.Size[1] * 0.5f);
+
+    private static GameObject Trigger(Transform parent, string name, int layer, Vector3 centre, Vector3 size)
+    {
+        var go = new GameObject(name) { layer = layer };
+        go.transform.SetParent(parent, false);
+        go.transform.position = centre;
+        var box = go.AddComponent<BoxCollider>();
+        box.size = size;
+        box.isTrigger = true;
+        return go;
+    }
+
+    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent, false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    private static void Model(Transform parent, string name, Vector3 localPosition, Vector3 size, Material material)
+    {
+        var model = Child(parent, name, localPosition);
+        model.transform.localScale = size;
+        model.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+        model.AddComponent<MeshRenderer>().sharedMaterial = material;
+    }
+}

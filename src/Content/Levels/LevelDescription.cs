@@ -1,0 +1,93 @@
+namespace Bricklayer.Content;
+
+/// <summary>
+/// A race level as data: floors with their slots, bridges between floors, the rivals and the goal. Positions
+/// are [x, y, z] arrays, floor sizes and slot positions [x, z]; slot positions are relative to the floor's centre.
+/// </summary>
+public sealed record LevelDescription
+{
+    public int Level { get; init; }
+    public bool FobiddenAI { get; init; }
+    public int FobiddenAICnt { get; init; }
+    public List<RivalDescription> Rivals { get; init; } = new();
+    public List<FloorDescription> Floors { get; init; } = new();
+    public List<BridgeDescription> Bridges { get; init; } = new();
+    public List<DoorDescription> Doors { get; init; } = new();
+    public List<PieceDescription> Gates { get; init; } = new();
+    public List<LauncherDescription> Jumps { get; init; } = new();
+    public List<LauncherDescription> Slides { get; init; } = new();
+    public List<ElevatorDescription> Elevators { get; init; } = new();
+    public GoalDescription Goal { get; init; } = new();
+}
+
+public sealed record RivalDescription
+{
+    public PlayerType Type { get; init; } = PlayerType.ai_1;
+    public int ColorIndex { get; init; }
+    public float Speed { get; init; } = 6f;
+    public bool HasNoviceProtect { get; init; }
+}
+
+/// <summary>A floor: <see cref="Center"/> is the middle of its top face.</summary>
+public sealed record FloorDescription
+{
+    public int Id { get; init; }
+    public float[] Center { get; init; } = new float[3];
+    public float[] Size { get; init; } = new float[2];
+    public List<SlotDescription> Slots { get; init; } = new();
+    public List<int> Bridges { get; init; } = new();
+}
+
+public sealed record SlotDescription
+{
+    public float[] Pos { get; init; } = new float[2];
+    public PlayerType Owner { get; init; }
+}
+
+/// <summary>A row of tiles climbing along +z from the far edge of one floor to the near edge of the next, in the lane at <see cref="X"/>.</summary>
+public sealed record BridgeDescription
+{
+    public int Id { get; init; }
+    public int From { get; init; }
+    public int To { get; init; }
+    public float X { get; init; }
+    public int Tiles { get; init; }
+    public float Rise { get; init; } = 0.2f;
+    public float Run { get; init; } = 0.5f;
+    public float Width { get; init; } = 1.6f;
+    public string? Top { get; init; }
+}
+
+public sealed record DoorDescription
+{
+    public int Id { get; init; }
+    public float[] Pos { get; init; } = new float[3];
+    public bool IsGoal { get; init; }
+}
+
+public sealed record PieceDescription
+{
+    public float[] Pos { get; init; } = new float[3];
+}
+
+/// <summary>A jump or a slide: from a platform edge to a landing point on the floor it fills.</summary>
+public sealed record LauncherDescription
+{
+    public float[] Pos { get; init; } = new float[3];
+    public float[] Landing { get; init; } = new float[3];
+    public int NextFloor { get; init; }
+}
+
+public sealed record ElevatorDescription
+{
+    public int From { get; init; }
+    public int To { get; init; }
+    public float[] Pos { get; init; } = new float[3];
+}
+
+/// <summary>Where the race ends: a point on the goal floor.</summary>
+public sealed record GoalDescription
+{
+    public int Floor { get; init; }
+    public float[] Pos { get; init; } = new float[3];
+}

@@ -1,0 +1,257 @@
+using System.Numerics;
+
+namespace Bricklayer.Content;
+
+/// <summary>The rules a race level must keep to be built and played; each broken rule is one message.</summary>
+public static class LevelValidator
+{
+    public const int MinTiles = 12;
+    public const int MaxTiles = 30;
+    public const int MaxRivals = 3;
+    public const float EdgeMargin = 1f;
+    public const float MinSlotSpacing = 1f;
+
+    /// <summary>Slots stay clear of the area before a bridge's first tile, where runners line up to climb.</summary>
+    public const float FootClearance = 2.5f;
+
+    /// <summary>Runners can step up this much, so no tile may rise more.</summary>
+    public const float MaxRise = 0.3f;
+
+    private const float Tolerance = 0.01f;
+
+    private static readonly PlayerType[] SlotOwners = { PlayerType.player, PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3, PlayerType.gray };
+    private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
+
+    public static List<string> Validate(LevelDescription level)
+    {
+        var errors = new List<string>();
+        if (level.Floors.Count == 0)
+        {
+            errors.Add("the level has no floor");
+            return errors;
+        }
+        var floors = new Dictionary<int, FloorDescription>();
+        foreach (var floor in level.Floors)
+        {
+            if (!floors.TryAdd(floor.Id, floor))
+                errors.Add($"floor id {floor.Id} is used twice");
+        }
+        var shapeOk = CheckShapes(level, errors);
+        CheckRivals(level, errors);
+        if (!shapeOk)
+            return errors;
+        foreach (var floor in level.Floors)
+            CheckSlots(level, floor, errors);
+        CheckFootprints(level, errors);
+        CheckBridges(level, floors, errors);
+        CheckGoal(level, floors, errors);
+        CheckFirstFloorEntries(level, errors);
+        return errors;
+    }
+
+    /// <summary>A built bridge's tiles must be its children "1" to "N" in order, N within the tile range.</summary>
+    public static List<string> ValidateTiles(Transform bridge)
+    {
+        var errors = new List<string>();
+        if (bridge.childCount < MinTiles || bridge.childCount > MaxTiles)
+            errors.Add($"bridge {bridge.name} has {bridge.childCount} tiles, not {MinTiles} to {MaxTiles}");
+        for (var i = 0; i < bridge.childCount; i++)
+        {
+            var expected = (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            if (bridge.GetChild(i).name != expected)
+            {
+                errors.Add($"bridge {bridge.name} tile {i} is named \"{bridge.GetChild(i).name}\", not \"{expected}\"");
+                break;
+            }
+        }
+        return errors;
+    }
+
+    private static bool CheckShapes(LevelDescription level, List<string> errors)
+    {
+        var before = errors.Count;
+        foreach (var floor in level.Floors)
+        {
+            if (floor.Center is not { Length: 3 } || floor.Size is not { Length: 2 })
+                errors.Add($"floor {floor.Id} needs a centre [x, y, z] and a size [width, depth]");
+            else if (!(floor.Size[0] > 0f) || !(floor.Size[1] > 0f))
+                errors.Add($"floor {floor.Id} has no area");
+            foreach (var slot in floor.Slots)
+            {
+                if (slot.Pos is not { Length: 2 })
+                    errors.Add($"floor {floor.Id} has a slot without a position [x, z]");
+            }
+        }
+        if (level.Goal.Pos is not { Length: 3 })
+            errors.Add("the goal needs a position [x, y, z]");
+        return errors.Count == before;
+    }
+
+    private static void CheckRivals(LevelDescription level, List<string> errors)
+    {
+        if (level.Rivals.Count > MaxRivals)
+            errors.Add($"the level has {level.Rivals.Count} rivals, at most {MaxRivals}");
+        var types = new HashSet<PlayerType>();
+        var colours = new HashSet<int>();
+        var colourCount = BrickTemplates.ColorList().Count;
+        foreach (var rival in level.Rivals)
+        {
+            if (Array.IndexOf(RivalTypes, rival.Type) < 0)
+                errors.Add($"rival type {rival.Type} is not ai_1, ai_2 or ai_3");
+            else if (!types.Add(rival.Type))
+                errors.Add($"rival type {rival.Type} is used twice");
+            if (rival.ColorIndex < 0 || rival.ColorIndex >= colourCount)
+                errors.Add($"rival {rival.Type} has colour index {rival.ColorIndex}, outside the colour list");
+            else if (!colours.Add(rival.ColorIndex))
+                errors.Add($"rival colour index {rival.ColorIndex} is used twice");
+        }
+    }
+
+    private static void CheckSlots(LevelDescription level, FloorDescription floor, List<string> errors)
+    {
+        var halfX = floor.Size[0] * 0.5f - EdgeMargin;
+        var halfZ = floor.Size[1] * 0.5f - EdgeMargin;
+        var counts = new Dictionary<PlayerType, int>();
+        for (var i = 0; i < floor.Slots.Count; i++)
+        {
+            var slot = floor.Slots[i];
+            if (Array.IndexOf(SlotOwners, slot.Owner) < 0)
+                errors.Add($"floor {floor.Id} slot {i} belongs to {slot.Owner}, not a runner colour or gray");
+            counts[slot.Owner] = counts.GetValueOrDefault(slot.Owner) + 1;
+            if (MathF.Abs(slot.Pos[0]) > halfX + Tolerance || MathF.Abs(slot.Pos[1]) > halfZ + Tolerance)
+                errors.Add($"floor {floor.Id} slot {i} lies within {EdgeMargin} of the floor's edge");
+            for (var j = 0; j < i; j++)
+            {
+                var other = floor.Slots[j];
+                if (MathF.Abs(slot.Pos[0] - other.Pos[0]) < MinSlotSpacing - Tolerance && MathF.Abs(slot.Pos[1] - other.Pos[1]) < MinSlotSpacing - Tolerance)
+                {
+                    errors.Add($"floor {floor.Id} slots {j} and {i} are closer than {MinSlotSpacing}");
+                    break;
+                }
+            }
+        }
+        // Every runner in the race must find as many bricks of its own as the player does.
+        var playerCount = counts.GetValueOrDefault(PlayerType.player);
+        foreach (var rival in level.Rivals)
+        {
+            var rivalCount = counts.GetValueOrDefault(rival.Type);
+            if (rivalCount != playerCount)
+                errors.Add($"floor {floor.Id} has {rivalCount} slots of {rival.Type} but {playerCount} of the player");
+        }
+    }
+
+    private static void CheckFootprints(LevelDescription level, List<string> errors)
+    {
+        for (var i = 0; i < level.Floors.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                var a = level.Floors[i];
+                var b = level.Floors[j];
+                var overlapX = MathF.Abs(a.Center[0] - b.Center[0]) < (a.Size[0] + b.Size[0]) * 0.5f - Tolerance;
+                var overlapZ = MathF.Abs(a.Center[2] - b.Center[2]) < (a.Size[1] + b.Size[1]) * 0.5f - Tolerance;
+                if (overlapX && overlapZ)
+                    errors.Add($"floors {b.Id} and {a.Id} overlap");
+            }
+        }
+    }
+
+    private static void CheckBridges(LevelDescription level, Dictionary<int, FloorDescription> floors, List<string> errors)
+    {
+        var bridges = new Dictionary<int, BridgeDescription>();
+        foreach (var bridge in level.Bridges)
+        {
+            if (!bridges.TryAdd(bridge.Id, bridge))
+                errors.Add($"bridge id {bridge.Id} is used twice");
+            if (bridge.Tiles < MinTiles || bridge.Tiles > MaxTiles)
+                errors.Add($"bridge {bridge.Id} has {bridge.Tiles} tiles, not {MinTiles} to {MaxTiles}");
+            if (!(bridge.Rise > 0f) || bridge.Rise > MaxRise + Tolerance)
+                errors.Add($"bridge {bridge.Id} rises {bridge.Rise} per tile, not above 0 and at most {MaxRise}");
+            if (!(bridge.Run > 0f) || !(bridge.Width > 0f))
+                errors.Add($"bridge {bridge.Id} needs a positive run and width");
+            if (!floors.TryGetValue(bridge.From, out var from) || !floors.TryGetValue(bridge.To, out var to))
+            {
+                errors.Add($"bridge {bridge.Id} joins a floor that does not exist");
+                continue;
+            }
+            if (!from.Bridges.Contains(bridge.Id))
+                errors.Add($"bridge {bridge.Id} is not in the bridges of floor {from.Id}");
+            CheckBridgeFit(bridge, from, to, errors);
+        }
+        foreach (var floor in level.Floors)
+        {
+            foreach (var id in floor.Bridges)
+            {
+                if (!bridges.TryGetValue(id, out var bridge) || bridge.From != floor.Id)
+                    errors.Add($"floor {floor.Id} lists bridge {id}, which does not leave it");
+            }
+            if (floor.Id != level.Goal.Floor && floor.Bridges.Count == 0)
+                errors.Add($"floor {floor.Id} is not the goal floor and has no bridge");
+            if (floor.Id == level.Goal.Floor && floor.Bridges.Count > 0)
+                errors.Add($"the goal floor {floor.Id} has bridges");
+        }
+    }
+
+    // The bridge leaves the far edge of its floor and its top tile meets the next floor's near edge.
+    private static void CheckBridgeFit(BridgeDescription bridge, FloorDescription from, FloorDescription to, List<string> errors)
+    {
+        var foot = from.Center[2] + from.Size[1] * 0.5f;
+        var head = to.Center[2] - to.Size[1] * 0.5f;
+        if (MathF.Abs(head - foot - bridge.Tiles * bridge.Run) > Tolerance)
+            errors.Add($"bridge {bridge.Id} is {bridge.Tiles * bridge.Run} long but floors {from.Id} and {to.Id} are {head - foot} apart");
+        if (MathF.Abs(to.Center[1] - from.Center[1] - bridge.Tiles * bridge.Rise) > Tolerance)
+            errors.Add($"bridge {bridge.Id} climbs {bridge.Tiles * bridge.Rise} but floor {to.Id} is {to.Center[1] - from.Center[1]} above floor {from.Id}");
+        var half = bridge.Width * 0.5f;
+        foreach (var floor in new[] { from, to })
+        {
+            if (MathF.Abs(bridge.X - floor.Center[0]) + half > floor.Size[0] * 0.5f + Tolerance)
+                errors.Add($"bridge {bridge.Id} runs past the side of floor {floor.Id}");
+        }
+        foreach (var slot in from.Slots)
+        {
+            var x = from.Center[0] + slot.Pos[0];
+            var z = from.Center[2] + slot.Pos[1];
+            if (MathF.Abs(x - bridge.X) < half + EdgeMargin && foot - z < FootClearance)
+            {
+                errors.Add($"floor {from.Id} has a slot within {FootClearance} of the foot of bridge {bridge.Id}");
+                break;
+            }
+        }
+    }
+
+    private static void CheckGoal(LevelDescription level, Dictionary<int, FloorDescription> floors, List<string> errors)
+    {
+        if (!floors.TryGetValue(level.Goal.Floor, out var goal))
+        {
+            errors.Add($"the goal floor {level.Goal.Floor} does not exist");
+            return;
+        }
+        var at = new Vector3(level.Goal.Pos[0], level.Goal.Pos[1], level.Goal.Pos[2]);
+        if (MathF.Abs(at.X - goal.Center[0]) > goal.Size[0] * 0.5f || MathF.Abs(at.Z - goal.Center[2]) > goal.Size[1] * 0.5f
+            || MathF.Abs(at.Y - goal.Center[1]) > Tolerance)
+            errors.Add("the goal does not stand on the goal floor");
+        if (level.Doors.Count(d => d.IsGoal) > 1)
+            errors.Add("the level has more than one goal door");
+    }
+
+    // The first floor fills at the tap; an entry into it would fill it a second time.
+    private static void CheckFirstFloorEntries(LevelDescription level, List<string> errors)
+    {
+        var first = level.Floors[0].Id;
+        foreach (var bridge in level.Bridges)
+        {
+            if (bridge.To == first)
+                errors.Add($"bridge {bridge.Id} leads into the first floor");
+        }
+        foreach (var launcher in level.Jumps.Concat(level.Slides))
+        {
+            if (launcher.NextFloor == first)
+                errors.Add("a jump or slide leads into the first floor");
+        }
+        foreach (var elevator in level.Elevators)
+        {
+            if (elevator.To == first)
+                errors.Add("an elevator leads into the first floor");
+        }
+    }
+}

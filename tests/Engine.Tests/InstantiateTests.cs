@@ -153,6 +153,41 @@ public class InstantiateTests
         Assert.NotNull(source.Refs[1]);
     }
 
+    private sealed class Lookups : MonoBehaviour
+    {
+        public readonly Dictionary<string, GameObject> ByName = new(StringComparer.OrdinalIgnoreCase);
+        public HashSet<int> Seen = new();
+    }
+
+    [Fact]
+    public void Dictionaries_and_sets_of_a_copy_are_its_own_and_point_into_the_copy()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(Make.Options(dir));
+        Resources.Register("Prefabs/Lookups", () =>
+        {
+            var root = new GameObject("Lookups");
+            var child = new GameObject("Child");
+            child.transform.SetParent(root.transform, false);
+            var lookups = root.AddComponent<Lookups>();
+            lookups.ByName["child"] = child;
+            lookups.Seen.Add(7);
+            return root;
+        });
+        var template = Resources.Load<GameObject>("Prefabs/Lookups")!;
+        var source = template.GetComponent<Lookups>()!;
+
+        var copy = Object.Instantiate(template);
+        var lookups = copy.GetComponent<Lookups>()!;
+        lookups.ByName.Remove("CHILD");
+        lookups.Seen.Add(8);
+
+        Assert.Single(source.ByName);
+        Assert.Equal(new[] { 7 }, source.Seen);
+        var fresh = Object.Instantiate(template).GetComponent<Lookups>()!;
+        Assert.Same(fresh.transform.Find("Child")!.gameObject, fresh.ByName["Child"]);
+    }
+
     [Fact]
     public void An_inactive_copy_wakes_on_its_first_activation()
     {

@@ -66,3 +66,34 @@ public class VisualHelperTests
         Assert.Equal(0.1f, stair.stepLength);
     }
 }
+
+public class OverReactionTests
+{
+    [Fact]
+    public void At_rest_the_base_shape_shows_while_the_movement_energy_halves_every_step()
+    {
+        using var game = new GameFixture();
+        var ball = GameObject.CreatePrimitive(PrimitiveType.Sphere);
+        var shared = ball.GetComponent<MeshFilter>()!.sharedMesh!;
+        var squash = ball.AddComponent<OverReaction>();
+        var own = ball.GetComponent<MeshFilter>()!.sharedMesh!;
+        Assert.NotSame(shared, own);
+
+        ball.transform.position = new Vector3(0f, 0f, 0.1f);
+        game.Host.Step(0.02f);
+        // A move against the previous (still) motion first winds the energy up the other way: a squash.
+        var moving = squash.MoveEnergy.Z;
+        Assert.Equal(-0.1f, moving, 4);
+        Assert.True(squash.DeformEnergy.Y < 1f && squash.DeformEnergy.X > 1f, "it squashes along the motion and widens across it");
+        Assert.True(own.bounds.size.Z < shared.bounds.size.Z, "the own mesh is squashed along z");
+        Assert.True(own.bounds.size.X > shared.bounds.size.X, "and widened along x");
+
+        game.Host.Step(0.02f);
+        Assert.Equal(moving * 0.5f, squash.MoveEnergy.Z, 4);
+        Assert.Equal(new Vector3(1f, 1f, 1f), squash.DeformEnergy);
+        Assert.Equal(shared.bounds.size.X, own.bounds.size.X, 3);
+        Assert.Equal(shared.bounds.size.Z, own.bounds.size.Z, 3);
+        game.Host.Step(0.02f);
+        Assert.Equal(moving * 0.25f, squash.MoveEnergy.Z, 4);
+    }
+}

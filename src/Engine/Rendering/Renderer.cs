@@ -4,7 +4,7 @@ namespace Engine;
 public class Renderer : Behaviour
 {
     private static readonly List<Renderer> visible = new();
-    private Material? shared;
+    private Material?[] slots = { null };
     private bool ownsInstance;
 
     static Renderer() => StaticState.Register(visible.Clear);
@@ -12,46 +12,103 @@ public class Renderer : Behaviour
     /// <summary>Renderers to draw this frame, in the order they became visible.</summary>
     internal static IReadOnlyList<Renderer> Visible => visible;
 
+    /// <summary>The first material slot.</summary>
     public Material? sharedMaterial
     {
-        get => shared;
+        get => slots[0];
         set
         {
-            shared = value;
+            slots[0] = value;
             ownsInstance = false;
+            MaterialsChanged();
         }
     }
 
-    /// <summary>This renderer's own copy of its material, made on first access, as the usual engines do.</summary>
+    /// <summary>This renderer's own copy of its first material, made on first access, as the usual engines do.</summary>
     public Material material
     {
         get
         {
-            if (!ownsInstance || shared is null)
-            {
-                shared = shared is null ? new Material() : new Material(shared) { name = shared.name + " (Instance)" };
-                ownsInstance = true;
-            }
-            return shared;
+            OwnInstances();
+            return slots[0]!;
         }
         set
         {
-            shared = value;
+            slots[0] = value;
             ownsInstance = true;
+            MaterialsChanged();
         }
     }
 
+    /// <summary>Every material slot, shared with whatever else uses them.</summary>
     public Material[] sharedMaterials
     {
-        get => shared is null ? Array.Empty<Material>() : new[] { shared };
-        set => sharedMaterial = value.Length > 0 ? value[0] : null;
+        get
+        {
+            var count = 0;
+            foreach (var slot in slots)
+            {
+                if (slot is not null)
+                    count++;
+            }
+            var result = new Material[count];
+            count = 0;
+            foreach (var slot in slots)
+            {
+                if (slot is not null)
+                    result[count++] = slot;
+            }
+            return result;
+        }
+        set
+        {
+            slots = value.Length > 0 ? (Material?[])value.Clone() : new Material?[] { null };
+            ownsInstance = false;
+            MaterialsChanged();
+        }
     }
 
+    /// <summary>This renderer's own copies of every slot, made on first access.</summary>
     public Material[] materials
     {
-        get => new[] { material };
-        set => material = value.Length > 0 ? value[0] : new Material();
+        get
+        {
+            OwnInstances();
+            var result = new Material[slots.Length];
+            for (var i = 0; i < slots.Length; i++)
+                result[i] = slots[i]!;
+            return result;
+        }
+        set
+        {
+            slots = value.Length > 0 ? (Material?[])value.Clone() : new Material?[] { new Material() };
+            ownsInstance = true;
+            MaterialsChanged();
+        }
     }
+
+    /// <summary>Called whenever a slot starts pointing at another material.</summary>
+    protected virtual void OnMaterialsChanged()
+    {
+    }
+
+    /// <summary>The material in slot <paramref name="index"/> as it stands, without making copies.</summary>
+    protected Material? SlotMaterial(int index) => index >= 0 && index < slots.Length ? slots[index] : null;
+
+    private void OwnInstances()
+    {
+        if (ownsInstance && Array.TrueForAll(slots, m => m is not null))
+            return;
+        for (var i = 0; i < slots.Length; i++)
+        {
+            var shared = slots[i];
+            slots[i] = shared is null ? new Material() : new Material(shared) { name = shared.name + " (Instance)" };
+        }
+        ownsInstance = true;
+        MaterialsChanged();
+    }
+
+    private void MaterialsChanged() => OnMaterialsChanged();
 
     /// <summary>World-space box of what is drawn.</summary>
     public virtual Bounds bounds => new(transform.position, System.Numerics.Vector3.Zero);
@@ -70,8 +127,16 @@ public class Renderer : Behaviour
 
     internal override void CopyEngineStateFrom(Component source, CloneMap map)
     {
-        if (ownsInstance && shared is not null)
-            shared = new Material(shared) { name = shared.name };
+        slots = (Material?[])slots.Clone();
+        if (ownsInstance)
+        {
+            for (var i = 0; i < slots.Length; i++)
+            {
+                if (slots[i] is { } own)
+                    slots[i] = new Material(own) { name = own.name };
+            }
+        }
+        MaterialsChanged();
     }
 }
 

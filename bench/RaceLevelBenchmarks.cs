@@ -3,7 +3,7 @@ using Bricklayer.Content;
 
 namespace Bricklayer.Bench;
 
-/// <summary>Headless frame cost of the hand-made race level (scene 2) after the tap to start filled its slots.</summary>
+/// <summary>Headless frame cost of the first generated race level (scene 2) after the tap to start filled its slots.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class RaceLevelBenchmarks : HeadlessBenchmark

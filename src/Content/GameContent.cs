@@ -13,7 +13,7 @@ public static class GameContent
         for (var i = 1; i <= LastSceneIndex; i++)
         {
             var index = i;
-            Action build = RaceLevels.Files.ContainsKey(index) ? () => RaceLevels.Build(index) : () => PlaceholderLevel.Build(index);
+            Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index) : () => PlaceholderLevel.Build(index);
             SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), build);
         }
         PanelTemplates.Register();

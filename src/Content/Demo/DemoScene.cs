@@ -85,6 +85,8 @@ public static class DemoScene
         ball.transform.localScale = new Vector3(0.6f, 0.6f, 0.6f);
         ball.GetComponent<MeshRenderer>()!.material.color = new Color(1f, 0.8f, 0.1f, 1f);
         ball.transform.TweenPath(waypoints, 4f, PathType.CatmullRom).SetEase(Ease.Linear).SetLoops(-1, LoopType.Yoyo);
+        DemoCastles.Build(new Vector3(0f, 0f, 14f));
+        DemoSkins.Build(new Vector3(0f, 0f, -8.5f));
     }
 
     private static GameObject Block(string name, Vector3 position, Vector3 size, Color color)

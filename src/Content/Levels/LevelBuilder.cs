@@ -25,6 +25,8 @@ public static class LevelBuilder
     private const float SlotHeight = 0.1f;
     private const float BarrierHeight = 2f;
     private const float BarrierDepth = 0.1f;
+    private const float EndTargetReach = 1.5f;
+    private static readonly Vector3 FrontTargetSize = new(0f, 2f, 1.5f);
 
     private static readonly Color FloorColour = new(0.36f, 0.75f, 0.4f, 1f);
     private static readonly Color TileColour = new(0.9f, 0.9f, 0.85f, 1f);
@@ -43,7 +45,7 @@ public static class LevelBuilder
         {
             floors[floor.Id].bridges = floor.Bridges.Select(id => bridges[id]).ToArray();
         }
-        BuildVolumes(level, floors);
+        BuildVolumes(level, floors, bridges);
         BuildNavigation(level);
         BuildGoal(level);
         var rivals = BuildRivals(level);
@@ -60,7 +62,6 @@ public static class LevelBuilder
         manager.fobiddenAI = level.FobiddenAI;
         manager.fobiddenAICnt = level.FobiddenAICnt;
         var player = manager.player!;
-        player.layer = LayerMask.NameToLayer(LevelLayers.Runner);
         player.transform.position = StartPoint(level.Floors[0], 0, level.Rivals.Count + 1);
         pool.player = player.GetComponent<PlayerScript>();
         foreach (var rival in rivals)
@@ -145,15 +146,16 @@ public static class LevelBuilder
             var go = new GameObject("Bridge" + bridge.Id) { layer = layer };
             go.transform.SetParent(root.transform, false);
             go.transform.position = Foot(bridge, from);
+            var mesh = TileMesh(new Vector3(bridge.Width, bridge.Rise, bridge.Run), new Vector3(0f, -bridge.Rise * 0.5f, 0f));
             for (var k = 1; k <= bridge.Tiles; k++)
-                BuildTile(go.transform, bridge, k, layer);
+                BuildTile(go.transform, bridge, k, layer, mesh);
             result[bridge.Id] = go.AddComponent<Bridge>();
         }
         return result;
     }
 
     // Tile k's top is k rises above the foot; its barrier closes its lower edge until the tile is laid.
-    private static void BuildTile(Transform bridge, BridgeDescription desc, int k, int layer)
+    private static void BuildTile(Transform bridge, BridgeDescription desc, int k, int layer, Mesh mesh)
     {
         var tile = new GameObject(k.ToString(System.Globalization.CultureInfo.InvariantCulture)) { tag = LevelLayers.BridgeTileTag, layer = layer };
         tile.transform.SetParent(bridge, false);
@@ -167,13 +169,25 @@ public static class LevelBuilder
         barrier.layer = layer;
         barrier.AddComponent<BoxCollider>().size = new Vector3(desc.Width, BarrierHeight, BarrierDepth);
 
-        tile.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cube);
+        tile.AddComponent<MeshFilter>().sharedMesh = mesh;
         var renderer = tile.AddComponent<MeshRenderer>();
+        // Its own material: each tile takes the colour of whoever laid it.
         renderer.sharedMaterial = new Material { name = bridge.name + " Tile" + k, color = TileColour };
         renderer.enabled = false;
+        tile.AddComponent<BridgeTileScript>();
     }
 
-    private static void BuildVolumes(LevelDescription level, Dictionary<int, BrickSpawner> floors)
+    /// <summary>A box of <paramref name="size"/> around <paramref name="centre"/>, so a tile draws exactly where it collides.</summary>
+    private static Mesh TileMesh(Vector3 size, Vector3 centre)
+    {
+        var cube = Mesh.GetPrimitive(PrimitiveType.Cube);
+        var vertices = cube.vertices;
+        for (var i = 0; i < vertices.Length; i++)
+            vertices[i] = vertices[i] * size + centre;
+        return new Mesh { name = "Tile", vertices = vertices, normals = cube.normals, uv = cube.uv, triangles = cube.triangles };
+    }
+
+    private static void BuildVolumes(LevelDescription level, Dictionary<int, BrickSpawner> floors, Dictionary<int, Bridge> bridges)
     {
         var root = new GameObject(VolumesRoot);
         var layer = LayerMask.NameToLayer(LevelLayers.Volume);
@@ -185,6 +199,7 @@ public static class LevelBuilder
                 top + new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f),
                 new Vector3(floor.Size[0], VolumeHeight + 0.5f, floor.Size[1]));
             edge.tag = LevelLayers.DropColliderTag;
+            edge.AddComponent<DropCollider>();
             if (i == 0)
                 continue;
             // Across the whole arrival edge, so every bridge top runs into it.
@@ -203,8 +218,24 @@ public static class LevelBuilder
                 foot + new Vector3(0f, (climb + VolumeHeight - 0.5f) * 0.5f, length * 0.5f),
                 new Vector3(bridge.Width, climb + VolumeHeight + 0.5f, length));
             edge.tag = LevelLayers.DropColliderTag;
+            edge.AddComponent<DropCollider>();
+            var to = level.Floors.First(f => f.Id == bridge.To);
+            BuildFrontTarget(root.transform, layer, bridge, foot, to.Center[1], bridges[bridge.Id]);
         }
         BuildFailArea(level, root.transform, layer);
+    }
+
+    // On the lower floor just before tile 1; a rival sent up walks straight on to the end target on the next floor.
+    private static void BuildFrontTarget(Transform root, int layer, BridgeDescription desc, Vector3 foot, float arrival, Bridge bridge)
+    {
+        var front = Trigger(root, "FrontTarget_Bridge" + desc.Id, layer,
+            foot + new Vector3(0f, FrontTargetSize.Y * 0.5f, -FrontTargetSize.Z * 0.5f),
+            new Vector3(desc.Width, FrontTargetSize.Y, FrontTargetSize.Z));
+        var target = front.AddComponent<BridgeFrontTarget>();
+        var end = Child(root, "EndTarget_Bridge" + desc.Id, Vector3.Zero);
+        end.transform.position = new Vector3(foot.X, arrival, foot.Z + desc.Tiles * desc.Run + EndTargetReach);
+        target.EndTarget = end.transform;
+        bridge.bridgeTarget = target;
     }
 
     private static void BuildFailArea(LevelDescription level, Transform root, int layer)
@@ -255,22 +286,14 @@ public static class LevelBuilder
 
     private static List<PlayerScript> BuildRivals(LevelDescription level)
     {
-        var layer = LayerMask.NameToLayer(LevelActors.RivalLayerName);
         var colours = BrickTemplates.ColorList();
         var result = new List<PlayerScript>();
         for (var i = 0; i < level.Rivals.Count; i++)
         {
             var desc = level.Rivals[i];
-            var go = new GameObject("AI_" + desc.Type) { tag = LevelActors.PlayerTag, layer = layer };
-            go.transform.position = StartPoint(level.Floors[0], i + 1, level.Rivals.Count + 1);
-            go.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
-            var runner = go.AddComponent<PlayerScript>();
-            runner.playerType = desc.Type;
-            runner.isAI = true;
-            runner.playerColorIndex = desc.ColorIndex;
-            go.AddComponent<AIController>();
-            HumanoidFigure.Build(go.transform, colours[desc.ColorIndex]).transform.localRotation = QuaternionEx.Euler(0f, 180f, 0f);
-            result.Add(runner);
+            var colour = desc.ColorIndex >= 0 && desc.ColorIndex < colours.Count ? colours[desc.ColorIndex] : Color.white;
+            var at = StartPoint(level.Floors[0], i + 1, level.Rivals.Count + 1);
+            result.Add(RunnerTemplates.BuildRival(desc.Type, desc.ColorIndex, colour, desc.Speed, at));
         }
         return result;
     }

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Bricklayer.Content;
 
 /// <summary>The rules a race level must keep to be built and played; each broken rule is one message.</summary>
-public static class LevelValidator
+public static partial class LevelValidator
 {
     public const int MinTiles = 12;
     public const int MaxTiles = 30;
@@ -44,7 +44,9 @@ public static class LevelValidator
             CheckSlots(level, floor, errors);
         CheckFootprints(level, errors);
         CheckBridges(level, floors, errors);
+        CheckLanes(level, errors);
         CheckGoal(level, floors, errors);
+        CheckReach(level, floors, errors);
         CheckFirstFloorEntries(level, errors);
         return errors;
     }
@@ -117,6 +119,8 @@ public static class LevelValidator
             var slot = floor.Slots[i];
             if (Array.IndexOf(SlotOwners, slot.Owner) < 0)
                 errors.Add($"floor {floor.Id} slot {i} belongs to {slot.Owner}, not a runner colour or gray");
+            else if (Array.IndexOf(RivalTypes, slot.Owner) >= 0 && !level.Rivals.Any(r => r.Type == slot.Owner))
+                errors.Add($"floor {floor.Id} slot {i} belongs to {slot.Owner}, who is not in the race");
             counts[slot.Owner] = counts.GetValueOrDefault(slot.Owner) + 1;
             if (MathF.Abs(slot.Pos[0]) > halfX + Tolerance || MathF.Abs(slot.Pos[1]) > halfZ + Tolerance)
                 errors.Add($"floor {floor.Id} slot {i} lies within {EdgeMargin} of the floor's edge");
@@ -138,6 +142,10 @@ public static class LevelValidator
             if (rivalCount != playerCount)
                 errors.Add($"floor {floor.Id} has {rivalCount} slots of {rival.Type} but {playerCount} of the player");
         }
+        // A runner must find at least half a bridge's worth of its own bricks before it climbs.
+        var tiles = level.Bridges.Where(b => b.From == floor.Id).Select(b => b.Tiles).DefaultIfEmpty(0).Max();
+        if (playerCount * 2 < tiles)
+            errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than half the {tiles} tiles of its bridges");
     }
 
     private static void CheckFootprints(LevelDescription level, List<string> errors)
@@ -219,6 +227,20 @@ public static class LevelValidator
         }
     }
 
+    private static void CheckLanes(LevelDescription level, List<string> errors)
+    {
+        for (var i = 0; i < level.Bridges.Count; i++)
+        {
+            for (var j = 0; j < i; j++)
+            {
+                var a = level.Bridges[j];
+                var b = level.Bridges[i];
+                if (a.From == b.From && MathF.Abs(a.X - b.X) < (a.Width + b.Width) * 0.5f - Tolerance)
+                    errors.Add($"bridges {a.Id} and {b.Id} of floor {a.From} overlap");
+            }
+        }
+    }
+
     private static void CheckGoal(LevelDescription level, Dictionary<int, FloorDescription> floors, List<string> errors)
     {
         if (!floors.TryGetValue(level.Goal.Floor, out var goal))
@@ -232,7 +254,37 @@ public static class LevelValidator
             errors.Add("the goal does not stand on the goal floor");
         if (level.Doors.Count(d => d.IsGoal) > 1)
             errors.Add("the level has more than one goal door");
+        if (goal.Id != level.Floors[^1].Id)
+            errors.Add($"the goal floor {goal.Id} is not the last floor");
     }
+
+    // Every floor, the goal's above all, must be reachable from the first by bridges, launchers or elevators.
+    private static void CheckReach(LevelDescription level, Dictionary<int, FloorDescription> floors, List<string> errors)
+    {
+        var ways = level.Bridges.Select(b => (b.From, b.To))
+            .Concat(level.Elevators.Select(e => (e.From, e.To)))
+            .ToList();
+        var reached = new HashSet<int> { level.Floors[0].Id };
+        var launchers = level.Jumps.Concat(level.Slides).ToList();
+        var grew = true;
+        while (grew)
+        {
+            grew = false;
+            foreach (var (from, to) in ways)
+                grew |= reached.Contains(from) && reached.Add(to);
+            // A launcher stands on a floor; the one it starts from is where its position lies.
+            foreach (var launcher in launchers)
+                grew |= reached.Any(id => floors.TryGetValue(id, out var floor) && Stands(floor, launcher.Pos)) && reached.Add(launcher.NextFloor);
+        }
+        foreach (var floor in level.Floors)
+        {
+            if (!reached.Contains(floor.Id))
+                errors.Add($"floor {floor.Id} cannot be reached from the first floor");
+        }
+    }
+
+    private static bool Stands(FloorDescription floor, float[] pos) =>
+        pos is { Length: 3 } && MathF.Abs(pos[0] - floor.Center[0]) <= floor.Size[0] * 0.5f && MathF.Abs(pos[2] - floor.Center[2]) <= floor.Size[1] * 0.5f;
 
     // The first floor fills at the tap; an entry into it would fill it a second time.
     private static void CheckFirstFloorEntries(LevelDescription level, List<string> errors)

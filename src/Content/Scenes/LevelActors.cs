@@ -14,14 +14,18 @@ public static class LevelActors
     public const float RoundSpeed = 40f;
     public const float TiltLerpSpeed = 2f;
 
-    private static readonly Color PlayerColour = new(0.2f, 0.55f, 0.95f, 1f);
-
     public static void Build(int index, GameObject uiRoot, Camera camera)
     {
-        if (LayerMask.NameToLayer(RivalLayerName) < 0)
-            LayerMask.Register(RivalLayer, RivalLayerName);
+        LevelLayers.Register();
+        var normal = uiRoot.transform.Find(UiRoots.NormalCanvas)!;
+        var joystick = DefaultControls.CreateJoystick("Joystick", normal);
+        var rect = joystick.rectTransform;
+        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
+        rect.anchoredPosition = new Vector2(0f, 420f);
+        joystick.gameObject.SetActive(false);
 
-        var player = BuildPlayer();
+        // Facing down the course with the resting orbit behind it.
+        var player = RunnerTemplates.BuildHuman(joystick, new Vector3(0f, 0f, 14.5f));
         camera.gameObject.AddComponent<CameraBrain>();
 
         var rigObject = new GameObject("FreeLook");
@@ -40,47 +44,11 @@ public static class LevelActors
         follow.freeLook = rig;
         follow.lerpSpeed = TiltLerpSpeed;
 
-        var normal = uiRoot.transform.Find(UiRoots.NormalCanvas)!;
-        var joystick = DefaultControls.CreateJoystick("Joystick", normal);
-        var rect = joystick.rectTransform;
-        rect.anchorMin = rect.anchorMax = new Vector2(0.5f, 0f);
-        rect.anchoredPosition = new Vector2(0f, 420f);
-        joystick.gameObject.SetActive(false);
-
         var manager = new GameObject("GameManager").AddComponent<GameManager>();
         manager.player = player;
         manager.joystick = joystick.gameObject;
         manager.freeLook = rig;
         manager.roundSpeed = RoundSpeed;
         manager.IOScene = index > UserData.levelCount + 1;
-    }
-
-    private static GameObject BuildPlayer()
-    {
-        var player = new GameObject("Player") { tag = PlayerTag };
-        // Facing down the course with the resting orbit behind it.
-        player.transform.position = new Vector3(0f, 0f, 14.5f);
-        player.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
-        player.AddComponent<PlayerScript>();
-        player.AddComponent<StackManager>();
-        // The model: the first animator below the runner.
-        var model = HumanoidFigure.Build(player.transform, PlayerColour);
-        // Runners face their negative forward axis: the model turns round under the root.
-        model.transform.localRotation = QuaternionEx.Euler(0f, 180f, 0f);
-        model.AddComponent<Animator>().runtimeAnimatorController = RunnerController.Create();
-        Marker(player, "target", new Vector3(0f, 1.2f, 0f));
-        Marker(player, "RoundTarget", new Vector3(0f, 1f, 0f));
-        Marker(player, "PetTran", new Vector3(-0.8f, 0f, -0.8f));
-        var smoke = Marker(player, "Smoke", Vector3.Zero);
-        smoke.AddComponent<ParticleSystem>().playOnAwake = false;
-        return player;
-    }
-
-    private static GameObject Marker(GameObject parent, string name, Vector3 localPosition)
-    {
-        var marker = new GameObject(name);
-        marker.transform.SetParent(parent.transform, false);
-        marker.transform.localPosition = localPosition;
-        return marker;
     }
 }

@@ -75,7 +75,7 @@ public static class BrickTemplates
     private readonly record struct Part(Mesh Shape, Matrix4x4 Place);
 
     /// <summary>The mesh of one brick kind, centred on the brick and filling its kind's box.</summary>
-    private static Mesh Model(int kind) => kind switch
+    internal static Mesh Model(int kind) => kind switch
     {
         0 => Bake("Classic", BrickSize, Box(0f, 0f, 0f, 0.5f, 0.2f, 0.3f)),
         1 => Bake("Toy", BrickSize, ToyBrick()),

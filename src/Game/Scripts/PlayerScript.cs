@@ -1,8 +1,27 @@
 using System.Numerics;
+using Assets.Scripts.Common;
 
 /// <summary>The runner component shared by the human and every rival: identity, colour, state, floor and models.</summary>
 public class PlayerScript : MonoBehaviour
 {
+    private const string GroundLayer = "Ground";
+    private const string PassengerLayer = "ElevatorPassenger";
+    private const string BridgeTileTag = "BridgeTile";
+    private const float FloorRayLength = 10f;
+    private const float SafeGroundRayLength = 20f;
+    private const float StairsRayLength = 20f;
+    private const float GroundRayLength = 5f;
+    private const float NavMeshReach = 0.4f;
+    private const float StairsCheckSeconds = 1f;
+    private const int StairsMissesToLeave = 4;
+    private const float DropHideSeconds = 10f;
+
+    /// <summary>
+    /// Rays start this far above the feet: an agent's feet lie exactly on the floor's top face, and a ray
+    /// starting inside a collider does not report it.
+    /// </summary>
+    public const float RayLift = 0.05f;
+
     /// <summary>The colour id the player takes on entering an arena.</summary>
     public static int PlayerDefaultColor = 0;
 
@@ -63,6 +82,11 @@ public class PlayerScript : MonoBehaviour
     public float checkOnStairsTimer;
     public int notOnStairsCnt;
 
+    private int groundMask;
+    private GameManager? level;
+    private MoveScript? move;
+    private AIController? ai;
+
     public StackManager? StackManager
     {
         get
@@ -71,6 +95,67 @@ public class PlayerScript : MonoBehaviour
                 m_StackManager = GetComponent<StackManager>();
             return m_StackManager;
         }
+    }
+
+    private Vector3 RayOrigin => transform.position + VectorEx.Up * RayLift;
+
+    private GameManager? Level
+    {
+        get
+        {
+            if (level == null)
+                level = Object.FindObjectOfType<GameManager>();
+            return level;
+        }
+    }
+
+    protected override void Awake()
+    {
+        anim = GetComponentInChildren<Animator>();
+        playerModel = GetComponentInChildren<PlayerModel>();
+        mesh = GetComponentInChildren<SkinnedMeshRenderer>();
+        if (!isAI)
+        {
+            var models = transform.Find("Model");
+            if (models != null)
+            {
+                modelList.Clear();
+                for (var i = 0; i < models.childCount; i++)
+                    modelList.Add(models.GetChild(i).gameObject);
+            }
+        }
+        rb = GetComponent<Rigidbody>();
+        state = PlayerState.None;
+    }
+
+    protected override void Start()
+    {
+        groundMask = LayerMask.GetMask(GroundLayer);
+        move = GetComponent<MoveScript>();
+        ai = GetComponent<AIController>();
+        state = PlayerState.Normal;
+        lastGroundPos = transform.position;
+        LogInitState();
+        if (isAI)
+        {
+            // Paint in its own colour first: the scene's material may not match its colour id.
+            ChangeColor(playerColorIndex);
+            var manager = Level;
+            if (manager != null)
+                manager.ChangeAIColor();
+        }
+        else
+        {
+            ChangeColor(UserData.Instance.ColorId);
+            ChangeModel(UserData.Instance.SkinId);
+        }
+    }
+
+    protected override void Update()
+    {
+        FindCurrentlyStandingFloor();
+        RememberSafeGround();
+        CheckDropState();
     }
 
     /// <summary>The runner's colour: the profile's for the human, its own colour id's for a rival.</summary>
@@ -84,74 +169,340 @@ public class PlayerScript : MonoBehaviour
     /// <summary>Paints every model in colour <paramref name="id"/> and takes that id.</summary>
     public void ChangeColor(int id)
     {
+        var pool = Object.FindObjectOfType<BrickPool>();
+        if (pool != null && id >= 0 && id < pool.colorList.Count)
+        {
+            var colour = pool.colorList[id];
+            for (var i = 0; i < modelList.Count; i++)
+                Paint(modelList[i], colour);
+        }
         playerColorIndex = id;
     }
 
     /// <summary>Shows model <paramref name="id"/> and takes its animator, renderer and model facade.</summary>
     public void ChangeModel(int id)
     {
+        if (id < 0 || id >= modelList.Count || modelList[id] == null)
+            return;
+        for (var i = 0; i < modelList.Count; i++)
+        {
+            if (modelList[i] != null)
+                modelList[i].SetActive(i == id);
+        }
+        var model = modelList[id];
+        anim = model.GetComponentInChildren<Animator>(true);
+        mesh = model.GetComponentInChildren<SkinnedMeshRenderer>(true);
+        playerModel = model.GetComponentInChildren<PlayerModel>(true);
+        onChangeModel.Invoke();
     }
 
+    /// <summary>Takes the nearest floor below as the one the runner stands on.</summary>
     public void FindCurrentlyStandingFloor()
     {
+        var hits = Physics.RaycastAll(transform.position + transform.up * RayLift, -transform.up, FloorRayLength, groundMask);
+        for (var i = 0; i < hits.Length; i++)
+        {
+            var floor = hits[i].collider.gameObject;
+            var spawner = floor.GetComponent<BrickSpawner>();
+            if (spawner == null)
+                continue;
+            // The nearest floor wins; with two floors stacked below, taking a farther one would flip every frame.
+            if (floor == currentlyStandingFloor)
+                return;
+            currentlyStandingFloor = floor;
+            brickSpawner = spawner;
+            if (isAI && ai != null)
+                ai.SetCurrentlyStandingFloor();
+            return;
+        }
     }
 
     /// <summary>Whether the runner has left the course.</summary>
-    public bool CheckFall() => false;
+    public bool CheckFall()
+    {
+        if (state is PlayerState.Jump or PlayerState.Slide or PlayerState.Elevator)
+            return false;
+        if (IsOnGround() || isOnStairs || IsOnAvailArea())
+            return false;
+        return !IsIdleWalkOnStairs();
+    }
 
-    public bool IsOnGround() => false;
+    public bool IsOnGround() => Physics.Raycast(RayOrigin, VectorEx.Down, GroundRayLength, groundMask);
 
-    public bool IsOnAvailArea() => false;
+    public bool IsOnAvailArea() => NavMesh.SamplePosition(transform.position, out _, NavMeshReach, NavMesh.AllAreas);
 
-    public bool IsIdleWalkOnStairs() => false;
+    public bool IsIdleWalkOnStairs()
+    {
+        if (state != PlayerState.Normal)
+            return false;
+        var hits = Physics.RaycastAll(RayOrigin, VectorEx.Down, GroundRayLength);
+        for (var i = 0; i < hits.Length; i++)
+        {
+            if (hits[i].collider.CompareTag(BridgeTileTag))
+                return true;
+        }
+        return false;
+    }
 
     public bool getIsOnStairs() => isOnStairs;
 
     /// <summary>While knocked down or fallen off the flag can only be cleared.</summary>
     public void SetIsOnStairs(bool f)
     {
+        if (f && state is PlayerState.Fall or PlayerState.Drop)
+            return;
         isOnStairs = f;
     }
 
     public void Jump(Vector3[] path, float time)
     {
+        state = PlayerState.Jump;
+        FollowPath(path, time, () =>
+        {
+            EnableHumanControls();
+            state = PlayerState.Normal;
+        });
     }
 
     public void AIJump(Vector3[] path, float time)
     {
+        state = PlayerState.Jump;
+        FollowPath(path, time, () =>
+        {
+            var agent = GetComponent<NavMeshAgent>();
+            if (agent != null)
+                agent.enabled = true;
+            if (ai != null)
+                ai.ClearTarget();
+            FindCurrentlyStandingFloor();
+            if (ai != null)
+                ai.StartCoroutine(ai.GetTargets());
+            state = PlayerState.Normal;
+        });
     }
 
     public void Slide(Vector3[] path, float time)
     {
+        state = PlayerState.Slide;
+        if (anim != null)
+        {
+            anim.SetBool(PlayerModel.RunningId, false);
+            anim.SetBool(PlayerModel.SlideId, true);
+        }
+        FollowPath(path, time, () =>
+        {
+            if (anim != null)
+                anim.SetBool(PlayerModel.SlideId, false);
+            if (!isAI)
+                EnableHumanControls();
+            state = PlayerState.Normal;
+        });
     }
 
     public void EnterElevator()
     {
+        state = PlayerState.Elevator;
+        Debug.Log("===============EnterElevator!");
+        var passenger = LayerMask.NameToLayer(PassengerLayer);
+        if (passenger >= 0)
+        {
+            var colliders = GetComponentsInChildren<Collider>(true);
+            for (var i = 0; i < colliders.Length; i++)
+                colliders[i].gameObject.layer = passenger;
+        }
+        LogRecentState();
+        if (rb != null)
+        {
+            rb.isKinematic = true;
+            rb.constraints = RigidbodyConstraints.None;
+            rb.useGravity = false;
+        }
     }
 
     public void ExitElevator()
     {
+        Debug.Log("================Exit Elevator!");
+        foreach (var (collider, layer) in initColliderLayer)
+        {
+            if (collider != null)
+                collider.gameObject.layer = layer;
+        }
+        ResetRecentState();
     }
 
     /// <summary>A rival falls out of the race.</summary>
     public void AIDrop()
     {
+        if (!isAI)
+            return;
+        state = PlayerState.Drop;
+        var behaviours = GetComponentsInChildren<MonoBehaviour>(true);
+        for (var i = 0; i < behaviours.Length; i++)
+            behaviours[i].StopAllCoroutines();
+        var agent = GetComponent<NavMeshAgent>();
+        if (agent != null)
+            agent.enabled = false;
+        FallFreely(rb);
+        DisableActiveColliders(gameObject);
+        var body = gameObject;
+        DelayProcessor.DelayProcess(DropHideSeconds, () =>
+        {
+            if (body != null)
+                body.SetActive(false);
+        });
     }
 
     public void LogInitState()
     {
+        initColliderState.Clear();
+        initColliderLayer.Clear();
+        var colliders = GetComponentsInChildren<Collider>(true);
+        for (var i = 0; i < colliders.Length; i++)
+        {
+            initColliderState[colliders[i]] = colliders[i].enabled;
+            initColliderLayer[colliders[i]] = colliders[i].gameObject.layer;
+        }
+        if (rb != null)
+        {
+            initRbGra = rb.useGravity;
+            initKa = rb.isKinematic;
+            initRbCon = rb.constraints;
+        }
     }
 
     /// <summary>Restores the colliders and rigid body recorded when the runner started.</summary>
     public void ResetInitState()
     {
+        foreach (var (collider, enabled) in initColliderState)
+        {
+            if (collider != null)
+                collider.enabled = enabled;
+        }
+        foreach (var (collider, layer) in initColliderLayer)
+        {
+            if (collider != null)
+                collider.gameObject.layer = layer;
+        }
+        if (rb != null)
+        {
+            rb.useGravity = initRbGra;
+            rb.isKinematic = initKa;
+            rb.constraints = initRbCon;
+        }
     }
 
     public void LogRecentState()
     {
+        if (rb == null)
+            return;
+        lastRbGra = rb.useGravity;
+        lastRbKa = rb.isKinematic;
+        lastRbCon = rb.constraints;
     }
 
     public void ResetRecentState()
     {
+        if (rb == null)
+            return;
+        rb.useGravity = lastRbGra;
+        rb.isKinematic = lastRbKa;
+        rb.constraints = lastRbCon;
+    }
+
+    /// <summary>The body drops under physics: gravity on, not kinematic, upright.</summary>
+    internal static void FallFreely(Rigidbody? body)
+    {
+        if (body == null)
+            return;
+        body.useGravity = true;
+        body.isKinematic = false;
+        body.constraints = RigidbodyConstraints.FreezeRotation;
+    }
+
+    internal static void DisableActiveColliders(GameObject root)
+    {
+        var colliders = root.GetComponentsInChildren<Collider>();
+        for (var i = 0; i < colliders.Length; i++)
+            colliders[i].enabled = false;
+    }
+
+    private void RememberSafeGround()
+    {
+        if (isOnStairs || !IsOnAvailArea())
+            return;
+        if (Physics.Raycast(RayOrigin, VectorEx.Down, SafeGroundRayLength, groundMask))
+            lastGroundPos = transform.position;
+    }
+
+    // Four whole seconds without a tile below means the runner has walked off the bridge's side.
+    private void CheckDropState()
+    {
+        var manager = Level;
+        if ((manager != null && manager.isGoal) || state == PlayerState.Drop)
+            return;
+        if (!isOnStairs)
+        {
+            checkOnStairsTimer = 0f;
+            notOnStairsCnt = 0;
+            return;
+        }
+        checkOnStairsTimer += Time.deltaTime;
+        if (checkOnStairsTimer < StairsCheckSeconds)
+            return;
+        checkOnStairsTimer -= StairsCheckSeconds;
+        var onTile = false;
+        if (Physics.Raycast(RayOrigin, VectorEx.Down, out var hit, StairsRayLength))
+        {
+            Debug.Log(hit.collider.tag);
+            onTile = hit.collider.CompareTag(BridgeTileTag);
+        }
+        if (onTile)
+        {
+            notOnStairsCnt = 0;
+            return;
+        }
+        notOnStairsCnt++;
+        if (notOnStairsCnt < StairsMissesToLeave)
+            return;
+        isOnStairs = false;
+        if (!isAI && move != null && CheckFall())
+            move.PlayerFall();
+    }
+
+    private void FollowPath(Vector3[] path, float time, Action onEnd)
+    {
+        // Two path tweens on one transform would fight over its position.
+        if (myTween != null && myTween.IsActive)
+            myTween.Kill();
+        myTween = transform.TweenPath(path, time, PathType.Linear).SetEase(Ease.Linear).OnComplete(onEnd);
+    }
+
+    private void EnableHumanControls()
+    {
+        var controller = GetComponent<CharacterController>();
+        if (controller != null)
+            controller.enabled = true;
+        if (move != null)
+            move.enabled = true;
+    }
+
+    // A rival's figure wears one colour; the human's skins carry it in one material slot of their own.
+    private void Paint(GameObject model, Color colour)
+    {
+        if (model == null)
+            return;
+        var renderer = model.GetComponentInChildren<SkinnedMeshRenderer>(true);
+        if (renderer == null)
+            return;
+        if (isAI)
+        {
+            renderer.material.color = colour;
+            return;
+        }
+        var facade = model.GetComponentInChildren<PlayerModel>(true);
+        var index = facade != null ? facade.MaterialIndex : 0;
+        var materials = renderer.materials;
+        if (index >= 0 && index < materials.Length)
+            materials[index].color = colour;
     }
 }

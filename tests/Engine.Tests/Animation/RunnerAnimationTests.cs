@@ -42,7 +42,7 @@ public class RunnerAnimationTests
                 Assert.True(figure.transform.Find(track.path) is not null, $"{name}: {track.path}");
             Assert.Equal(name, clip.name);
         }
-        Assert.Equal(11, figure.GetComponentsInChildren<MeshRenderer>().Length);
+        Assert.Equal(17, figure.GetComponentsInChildren<MeshRenderer>().Length);
     }
 
     [Fact]

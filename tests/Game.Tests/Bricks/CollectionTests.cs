@@ -20,6 +20,9 @@ public class CollectionTests
         using var level = new BrickLevel();
         var floor = level.Floor(At, owner);
         var brick = level.Put(floor, 0);
+        // The human takes the profile's colour when it starts.
+        if (runnerType == PlayerType.player)
+            UserData.Instance.ColorId = 5;
 
         var runner = level.Runner(runnerType, 5, At);
         level.Step(3);
@@ -39,6 +42,8 @@ public class CollectionTests
         using var level = new BrickLevel();
         var floor = level.Floor(At, PlayerType.ai_1);
         var runner = level.Runner(PlayerType.ai_1, 1, At);
+        // Started first: a runner's start puts it in Normal.
+        level.Step();
         runner.state = PlayerState.Fall;
         level.StartOneColour(floor, runner);
         level.Step(5);

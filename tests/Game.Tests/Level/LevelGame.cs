@@ -11,12 +11,19 @@ internal sealed class LevelGame : IDisposable
 {
     public const string Panels = "Canvases/CanvasNormal/";
 
-    /// <summary>Boots the scene; <paramref name="before"/> and <paramref name="after"/> add content around the scene's own, before anything wakes.</summary>
-    public LevelGame(int buildIndex = 5, Action? before = null, Action? after = null)
+    /// <summary>Scene booted without an index: a level scene with the placeholder content, no race course and no rivals.</summary>
+    public const int BareScene = 5;
+
+    /// <summary>
+    /// Boots the scene, or a bare level without an index; <paramref name="before"/> and <paramref name="after"/> add content
+    /// around the placeholder level's, before anything wakes.
+    /// </summary>
+    public LevelGame(int? scene = null, Action? before = null, Action? after = null)
     {
         Game = new GameFixture();
         Ui = new UiDriver(Game);
-        if (before is not null || after is not null)
+        var buildIndex = scene ?? BareScene;
+        if (scene is null || before is not null || after is not null)
         {
             SceneManager.RegisterBuilder(buildIndex, Bricklayer.Content.PlaceholderLevel.NameFor(buildIndex), () =>
             {

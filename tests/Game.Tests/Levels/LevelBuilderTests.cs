@@ -4,14 +4,15 @@ using TestKit;
 
 namespace Game.Tests.Levels;
 
-/// <summary>Scene 2, the hand-made race level, as the builder leaves it.</summary>
+/// <summary>The hand-made three-floor race level, built as scene 2, as the builder leaves it.</summary>
 public sealed class LevelBuilderTests : IDisposable
 {
     private readonly GameFixture game = new();
-    private readonly LevelDescription level = LevelFile.Load("Level2");
+    private readonly LevelDescription level = LevelFile.Load("HandMade");
 
     public LevelBuilderTests()
     {
+        SceneManager.RegisterBuilder(2, PlaceholderLevel.NameFor(2), () => LevelBuilder.Build(2, level));
         game.Boot(2);
         game.Step();
     }

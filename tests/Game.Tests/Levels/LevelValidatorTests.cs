@@ -4,7 +4,7 @@ namespace Game.Tests.Levels;
 
 public class LevelValidatorTests
 {
-    // Two floors joined by one 12-tile bridge, the player and one rival with four slots each.
+    // Two floors joined by one 12-tile bridge, the player and one rival with six slots each.
     private static LevelDescription Valid() => new()
     {
         Rivals = { new RivalDescription { Type = PlayerType.ai_1, ColorIndex = 1 } },
@@ -23,8 +23,8 @@ public class LevelValidatorTests
         Center = new[] { 0f, y, z },
         Size = new[] { 14f, 12f },
         Bridges = bridges,
-        Slots = Enumerable.Range(0, 8)
-            .Select(i => new SlotDescription { Pos = new[] { -3.9f + (i % 4) * 2.6f, i < 4 ? -1.3f : 1.3f }, Owner = i % 2 == 0 ? PlayerType.player : PlayerType.ai_1 })
+        Slots = Enumerable.Range(0, 12)
+            .Select(i => new SlotDescription { Pos = new[] { -3.25f + (i % 6) * 1.3f, i < 6 ? -1.3f : 1.3f }, Owner = i % 2 == 0 ? PlayerType.player : PlayerType.ai_1 })
             .ToList(),
     };
 
@@ -80,7 +80,7 @@ public class LevelValidatorTests
         Assert.Empty(LevelValidator.Validate(Valid()));
         Assert.Empty(LevelValidator.Validate(LevelFile.Fallback()));
         using var log = new LogCapture();
-        foreach (var name in RaceLevels.Files.Values)
+        foreach (var name in RaceLevels.Files.Values.Append("HandMade"))
         {
             var text = File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "Resources", "Levels", name + ".json"));
             Assert.True(LevelFile.Parse(name, text).Floors.Count > 1, name + " should be read, not replaced by the fallback");

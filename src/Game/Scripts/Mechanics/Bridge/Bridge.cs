@@ -12,4 +12,17 @@ public class Bridge : MonoBehaviour
     };
     public int[] bridgeBrick = new int[4];
     public List<BridgeTileScript> bridgeTileList = new();
+
+    protected override void Awake()
+    {
+        bridgeTileList.Clear();
+        bridgeTileList.AddRange(GetComponentsInChildren<BridgeTileScript>(true));
+    }
+
+    // A copy by type value, so the scores read at a glance in a dump of the bridge.
+    protected override void Update()
+    {
+        for (var i = 0; i < bridgeBrick.Length; i++)
+            bridgeBrick[i] = bridgeBrickCount.TryGetValue((PlayerType)i, out var score) ? score : 0;
+    }
 }

@@ -1,0 +1,231 @@
+namespace Bricklayer.Content;
+
+/// <summary>
+/// Race levels 2 to 98 from their number alone: the same number always gives the same level. Later levels have
+/// more floors, longer bridges, more lanes and more rivals; neighbours differ in floor sizes, offsets, lane
+/// positions, slot patterns, gray share and rival speeds.
+/// </summary>
+public static class LevelGenerator
+{
+    public const int FirstLevel = 2;
+    public const int LastLevel = UserData.levelCount;
+
+    public const int MinStages = 2;
+    public const int MaxStages = 6;
+    public const int MinLanes = 2;
+    public const int MaxLanes = 4;
+
+    public const float Rise = 0.2f;
+    public const float Run = 0.5f;
+    public const float BridgeWidth = 1.6f;
+
+    /// <summary>Room between a bridge's side and the side of either floor it joins.</summary>
+    public const float LaneSideMargin = 0.5f;
+
+    /// <summary>Levels up to this one carry an extra rival that the level controller drops.</summary>
+    public const int LastGentleLevel = 4;
+
+    private const int PlayerColourIndex = 0;
+    private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
+
+    public static LevelDescription Generate(int level)
+    {
+        if (level < FirstLevel || level > LastLevel)
+            throw new ArgumentOutOfRangeException(nameof(level), level, $"generated levels run from {FirstLevel} to {LastLevel}");
+        var random = new LevelRandom(level);
+        var growth = (level - FirstLevel) / (float)(LastLevel - FirstLevel);
+
+        var rivals = Rivals(level, growth, random);
+        var stages = Stages(growth, random);
+        var widths = Widths(stages, random);
+        var centresX = CentresX(stages, widths, random);
+        var lanes = Lanes(stages, widths, centresX, random);
+        var colours = new List<PlayerType> { PlayerType.player };
+        colours.AddRange(rivals.Select(r => r.Type));
+        var floors = Floors(stages, widths, centresX, lanes, colours, random);
+        var bridges = Bridges(stages, lanes, floors);
+        var goalFloor = floors[^1];
+        var goalZ = goalFloor.Center[2] + Round(random.Range(1f, goalFloor.Size[1] * 0.5f - 2f));
+        var pieces = Pieces();
+
+        return new LevelDescription
+        {
+            Level = level,
+            FobiddenAI = level <= LastGentleLevel,
+            FobiddenAICnt = level <= LastGentleLevel ? 1 : 0,
+            Rivals = rivals,
+            Floors = floors,
+            Bridges = bridges,
+            Doors = pieces.Doors,
+            Gates = pieces.Gates,
+            Jumps = pieces.Jumps,
+            Slides = pieces.Slides,
+            Elevators = pieces.Elevators,
+            Goal = new GoalDescription { Floor = goalFloor.Id, Pos = new[] { goalFloor.Center[0], goalFloor.Center[1], goalZ } },
+        };
+    }
+
+    // The climb from one floor to the next: all its bridges share the tile count, since they span the same gap.
+    private sealed record Stage(int Tiles, int LaneCount, float Spacing)
+    {
+        /// <summary>The width both floors must share for the lanes and their side margins.</summary>
+        public float Span => (LaneCount - 1) * Spacing + BridgeWidth + 2f * LaneSideMargin;
+    }
+
+    // The early levels carry two rivals and drop one; after that the field grows to three.
+    private static List<RivalDescription> Rivals(int level, float growth, LevelRandom random)
+    {
+        var count = level <= LastGentleLevel ? 2 : Grow(1, RivalTypes.Length, growth, 0.7f, random);
+        var colourIndices = Enumerable.Range(0, BrickTemplates.ColorList().Count).Where(i => i != PlayerColourIndex).ToList();
+        random.Shuffle(colourIndices);
+        var rivals = new List<RivalDescription>(count);
+        for (var i = 0; i < count; i++)
+        {
+            rivals.Add(new RivalDescription
+            {
+                Type = RivalTypes[i],
+                ColorIndex = colourIndices[i],
+                Speed = MathF.Round(random.Range(5f, 6f) + growth, 1),
+                // Novices get rivals that leave them their best bridge.
+                HasNoviceProtect = random.Chance(0.8f * (1f - growth)),
+            });
+        }
+        return rivals;
+    }
+
+    private static List<Stage> Stages(float growth, LevelRandom random)
+    {
+        var count = Grow(MinStages, MaxStages, growth, 0.9f, random);
+        var stages = new List<Stage>(count);
+        for (var i = 0; i < count; i++)
+        {
+            var tiles = Grow(LevelValidator.MinTiles, LevelValidator.MaxTiles, growth, 4f, random);
+            var lanes = Grow(MinLanes, MaxLanes, growth, 0.8f, random);
+            stages.Add(new Stage(tiles, lanes, MathF.Round(random.Range(3.4f, 4.6f), 1)));
+        }
+        return stages;
+    }
+
+    // Each floor is wide enough for the lanes that arrive and the lanes that leave, with a little room to shift.
+    private static List<float> Widths(List<Stage> stages, LevelRandom random)
+    {
+        var widths = new List<float>(stages.Count + 1);
+        for (var f = 0; f <= stages.Count; f++)
+        {
+            var lanesNeed = Math.Max(f > 0 ? stages[f - 1].Span : 0f, f < stages.Count ? stages[f].Span : 0f);
+            widths.Add(Math.Max(random.Range(12, 19), MathF.Ceiling(lanesNeed + 1f)));
+        }
+        return widths;
+    }
+
+    // Successive floors shift sideways as far as their shared width still holds the lanes between them.
+    private static List<float> CentresX(List<Stage> stages, List<float> widths, LevelRandom random)
+    {
+        var centres = new List<float> { 0f };
+        for (var s = 0; s < stages.Count; s++)
+        {
+            var reach = (widths[s] + widths[s + 1]) * 0.5f - stages[s].Span;
+            var shift = MathF.Truncate(random.Range(-reach, reach) * 2f) * 0.5f;
+            centres.Add(centres[s] + shift);
+        }
+        return centres;
+    }
+
+    // The lanes of a stage sit somewhere in the strip both floors share.
+    private static List<List<float>> Lanes(List<Stage> stages, List<float> widths, List<float> centresX, LevelRandom random)
+    {
+        var result = new List<List<float>>(stages.Count);
+        var inset = LaneSideMargin + BridgeWidth * 0.5f;
+        for (var s = 0; s < stages.Count; s++)
+        {
+            var low = Math.Max(centresX[s] - widths[s] * 0.5f, centresX[s + 1] - widths[s + 1] * 0.5f) + inset;
+            var high = Math.Min(centresX[s] + widths[s] * 0.5f, centresX[s + 1] + widths[s + 1] * 0.5f) - inset;
+            var stage = stages[s];
+            var room = Math.Max(0f, high - low - (stage.LaneCount - 1) * stage.Spacing);
+            var start = low + MathF.Floor(random.Range(0f, room) * 10f) / 10f;
+            result.Add(Enumerable.Range(0, stage.LaneCount).Select(k => Round(start + k * stage.Spacing)).ToList());
+        }
+        return result;
+    }
+
+    // Floors climb along +z: each starts where the bridges from the one before end, as high as they climb.
+    private static List<FloorDescription> Floors(List<Stage> stages, List<float> widths, List<float> centresX, List<List<float>> lanes,
+        List<PlayerType> colours, LevelRandom random)
+    {
+        var floors = new List<FloorDescription>(stages.Count + 1);
+        var y = 0f;
+        var z = 0f;
+        var previousDepth = 0f;
+        var bridgeId = 0;
+        for (var f = 0; f <= stages.Count; f++)
+        {
+            var minDepth = random.Range(9, 15);
+            float depth;
+            var slots = new List<SlotDescription>();
+            var bridges = new List<int>();
+            if (f < stages.Count)
+            {
+                var stage = stages[f];
+                var perColour = Math.Max((stage.Tiles + 1) / 2, random.Range(10, 15));
+                // Gray bricks fill only at the tap, so only the first floor has their slots.
+                var gray = f == 0 ? Math.Max(1, (int)MathF.Round(perColour * colours.Count * random.Range(0.08f, 0.25f))) : 0;
+                var localLanes = lanes[f].Select(x => x - centresX[f]).ToList();
+                (depth, slots) = SlotLayout.Place(random, widths[f], minDepth, localLanes, colours, perColour, gray);
+                bridges.AddRange(Enumerable.Range(bridgeId, stage.LaneCount));
+                bridgeId += stage.LaneCount;
+            }
+            else
+            {
+                depth = minDepth;
+            }
+            if (f > 0)
+            {
+                var stage = stages[f - 1];
+                y = Round(y + stage.Tiles * Rise);
+                z += previousDepth * 0.5f + stage.Tiles * Run + depth * 0.5f;
+            }
+            floors.Add(new FloorDescription
+            {
+                Id = f,
+                Center = new[] { centresX[f], y, z },
+                Size = new[] { widths[f], depth },
+                Slots = slots,
+                Bridges = bridges,
+            });
+            previousDepth = depth;
+        }
+        return floors;
+    }
+
+    private static List<BridgeDescription> Bridges(List<Stage> stages, List<List<float>> lanes, List<FloorDescription> floors)
+    {
+        var bridges = new List<BridgeDescription>();
+        for (var s = 0; s < stages.Count; s++)
+        {
+            foreach (var x in lanes[s])
+            {
+                bridges.Add(new BridgeDescription
+                {
+                    Id = bridges.Count,
+                    From = floors[s].Id,
+                    To = floors[s + 1].Id,
+                    X = x,
+                    Tiles = stages[s].Tiles,
+                    Rise = Rise,
+                    Run = Run,
+                    Width = BridgeWidth,
+                });
+            }
+        }
+        return bridges;
+    }
+
+    // Bridges are the only way up so far; doors, gates, launchers and elevators are decided here once they exist.
+    private static LevelPieces Pieces() => new();
+
+    // Rises with the level from min to max, give or take the jitter.
+    private static int Grow(int min, int max, float growth, float jitter, LevelRandom random) =>
+        Math.Clamp((int)MathF.Round(min + (max - min) * growth + random.Range(-jitter, jitter)), min, max);
+
+    private static float Round(float value) => MathF.Round(value, 2);
+}

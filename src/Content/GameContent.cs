@@ -18,6 +18,7 @@ public static class GameContent
         }
         PanelTemplates.Register();
         HomePanelTemplates.Register();
+        ShopTemplates.Register();
         StickmanMaterials.Register();
         BrickTemplates.Register();
     }

@@ -15,6 +15,7 @@ namespace Engine.Desktop;
 internal sealed class CanvasRenderer
 {
     private readonly TextureCache textures;
+    private readonly RenderTargetCache targets;
     private readonly GlyphWriter glyphs;
     private readonly VertexHelper localMesh = new();
     private (int Start, int End)[] spans = new (int, int)[8];
@@ -22,9 +23,10 @@ internal sealed class CanvasRenderer
     private int spanCount;
     private int clip = -1;
 
-    public CanvasRenderer(TextureCache textures, GlyphWriter glyphs)
+    public CanvasRenderer(TextureCache textures, RenderTargetCache targets, GlyphWriter glyphs)
     {
         this.textures = textures;
+        this.targets = targets;
         this.glyphs = glyphs;
     }
 
@@ -261,7 +263,14 @@ internal sealed class CanvasRenderer
         return true;
     }
 
-    /// <summary>Engine textures through the cache; no texture, a destroyed one or a render texture (no GPU side yet) draw white.</summary>
-    private uint TextureId(Texture? texture) =>
-        texture is EngineTexture t && !t.destroyed ? textures.Get(t).Id : TextureCache.White.Id;
+    /// <summary>
+    /// Engine textures through the cache, render textures as their last picture; no texture, a destroyed one
+    /// or a render texture no camera has drawn into yet draw white.
+    /// </summary>
+    private uint TextureId(Texture? texture) => texture switch
+    {
+        EngineTexture t when !t.destroyed => textures.Get(t).Id,
+        RenderTexture r => targets.TextureId(r) ?? TextureCache.White.Id,
+        _ => TextureCache.White.Id,
+    };
 }

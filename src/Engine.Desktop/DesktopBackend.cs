@@ -15,6 +15,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly FontMeasurer measurer;
     private readonly TextMeasurer previousMeasurer;
     private readonly TextureCache textures = new();
+    private readonly RenderTargetCache targets = new();
     private readonly CanvasRenderer canvases;
     private readonly SceneRenderer scene;
     private RenderTexture2D target;
@@ -26,8 +27,8 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         measurer = new FontMeasurer(fonts);
         previousMeasurer = TextMeasurer.Current;
         TextMeasurer.Current = measurer;
-        canvases = new CanvasRenderer(textures, new GlyphWriter(fonts));
-        scene = new SceneRenderer(textures, canvases);
+        canvases = new CanvasRenderer(textures, targets, new GlyphWriter(fonts));
+        scene = new SceneRenderer(textures, targets, canvases);
         Letterbox = CurrentLetterbox();
     }
 
@@ -52,6 +53,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     public void Render()
     {
         EnsureTarget();
+        scene.DrawTargets();
         Raylib.BeginTextureMode(target);
         scene.Draw();
         canvases.DrawScreen();
@@ -104,6 +106,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             TextMeasurer.Current = previousMeasurer;
         scene.Dispose();
         textures.Dispose();
+        targets.Dispose();
         fonts.Dispose();
         if (target.Id != 0)
             Raylib.UnloadRenderTexture(target);

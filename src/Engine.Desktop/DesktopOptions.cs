@@ -16,4 +16,13 @@ public sealed class DesktopOptions
 
     /// <summary>Asked between frames; true ends the run the way closing the window does (e.g. Ctrl+C).</summary>
     public Func<bool>? StopRequested { get; init; }
+
+    /// <summary>
+    /// Replaces the window's mouse and keyboard: called every frame where their state would be read, so a
+    /// script plays (through the engine's input feed) with nothing of the real devices mixed in.
+    /// </summary>
+    public Action? ScriptedInput { get; init; }
+
+    /// <summary>Asked after every frame; a path writes a PNG of that frame there (null writes nothing).</summary>
+    public Func<string?>? ScreenshotRequest { get; init; }
 }

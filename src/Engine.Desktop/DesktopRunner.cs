@@ -32,8 +32,9 @@ public static class DesktopRunner
         var backend = new DesktopBackend();
         try
         {
-            host.Backend = backend;
-            RunLoop(host, options);
+            host.Backend = options.ScriptedInput is { } script ? new ScriptedInputBackend(backend, script) : backend;
+            if (!RunLoop(host, backend, options))
+                status = 2;
             if (options.ScreenshotPath is { } path)
             {
                 if (!backend.TrySaveScreenshot(path, out var error))
@@ -61,9 +62,10 @@ public static class DesktopRunner
         return 1;
     }
 
-    /// <summary>Steps frames until the frame limit, a close or stop request, or the game's own quit.</summary>
-    private static void RunLoop(EngineHost host, DesktopOptions options)
+    /// <summary>Steps frames until the frame limit, a close or stop request, or the game's own quit; false when a requested screenshot failed.</summary>
+    private static bool RunLoop(EngineHost host, DesktopBackend backend, DesktopOptions options)
     {
+        var saved = true;
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frames = 0;
@@ -99,6 +101,12 @@ public static class DesktopRunner
             last = now;
             host.Step(options.FixedDelta ?? delta);
             frames++;
+            if (options.ScreenshotRequest?.Invoke() is { } shot && !backend.TrySaveScreenshot(shot, out var error))
+            {
+                Console.Error.WriteLine($"Could not write the screenshot to {shot}: {error}");
+                saved = false;
+            }
         }
+        return saved;
     }
 }

@@ -4,7 +4,8 @@ using Raylib_cs;
 namespace Engine.Desktop;
 
 /// <summary>
-/// The 3D pass of the main camera: clears as its clear flags say, draws every visible mesh renderer on its
+/// The 3D passes: first every camera with a target texture into its framebuffer, then the main camera into
+/// the screen's picture. Each pass clears as its camera's clear flags say, draws every visible mesh renderer on its
 /// culling mask lit by the ambient colour and the first directional light, then the transparent effects and
 /// the world-space canvases.
 /// Renderers sharing a mesh and a material are drawn with one instanced call, since each Raylib draw call
@@ -20,17 +21,21 @@ internal sealed class SceneRenderer : IDisposable
 
     private readonly MeshCache meshes = new();
     private readonly TextureCache textures;
+    private readonly RenderTargetCache targets;
     private readonly CanvasRenderer canvases;
     private readonly TransparentPass transparent;
     private readonly Dictionary<DrawKey, DrawGroup> groupsByKey = new();
     private readonly List<DrawGroup> groups = new();
     private readonly Stack<DrawGroup> spareGroups = new();
+    private readonly List<Camera> offscreen = new();
+    private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
     private readonly LitMaterial single;
     private readonly LitMaterial? instanced;
 
-    public SceneRenderer(TextureCache textures, CanvasRenderer canvases)
+    public SceneRenderer(TextureCache textures, RenderTargetCache targets, CanvasRenderer canvases)
     {
         this.textures = textures;
+        this.targets = targets;
         this.canvases = canvases;
         transparent = new TransparentPass(textures);
         var lit = LitMaterial.TryLoad(LitShaders.Vertex, LitShaders.Fragment, instanced: false);
@@ -46,16 +51,48 @@ internal sealed class SceneRenderer : IDisposable
             Debug.LogWarning("Desktop renderer: the instanced shader did not compile; drawing one object per call.");
     }
 
-    public void Draw()
+    /// <summary>
+    /// The pictures of the cameras with a target texture, in ascending depth; called outside any other
+    /// texture mode, since rlgl does not nest them.
+    /// </summary>
+    public void DrawTargets()
     {
         meshes.ReleaseDestroyed();
         textures.ReleaseDestroyed();
-        var camera = ChooseCamera();
+        targets.ReleaseDestroyed();
+        var cameras = Camera.Enabled;
+        offscreen.Clear();
+        for (var i = 0; i < cameras.Count; i++)
+        {
+            if (cameras[i].Target is not null)
+                offscreen.Add(cameras[i]);
+        }
+        if (offscreen.Count == 0)
+            return;
+        offscreen.Sort(ByDepth);
+        foreach (var camera in offscreen)
+        {
+            Raylib.BeginTextureMode(targets.Get(camera.Target!));
+            DrawView(camera);
+            Raylib.EndTextureMode();
+        }
+        offscreen.Clear();
+    }
+
+    /// <summary>The main camera's picture into the current target.</summary>
+    public void Draw()
+    {
+        var camera = Camera.ScreenCamera;
         if (camera is null)
         {
             Raylib.ClearBackground(NoCameraColor);
             return;
         }
+        DrawView(camera);
+    }
+
+    private void DrawView(Camera camera)
+    {
         Clear(camera);
         var view = ViewBasis.Of(camera);
         CollectGroups(camera.cullingMask);
@@ -79,15 +116,6 @@ internal sealed class SceneRenderer : IDisposable
         meshes.Dispose();
         single.Dispose();
         instanced?.Dispose();
-    }
-
-    private static Camera? ChooseCamera()
-    {
-        var main = Camera.main;
-        if (main is not null)
-            return main;
-        var enabled = Camera.Enabled;
-        return enabled.Count > 0 ? enabled[0] : null;
     }
 
     /// <summary>

@@ -11,6 +11,8 @@ public static class LevelBuilder
     public const string FloorsRoot = "Floors";
     public const string BridgesRoot = "Bridges";
     public const string VolumesRoot = "Volumes";
+    public const string PiecesRoot = "Pieces";
+    public const string CastleGround = "CastleGround";
     public const string SpawnArea = "SpawnArea";
     public const string SlotsName = "BrickSpawnPoint";
 
@@ -22,15 +24,23 @@ public static class LevelBuilder
     public const float FailThickness = 6f;
     public const float FailMargin = 15f;
 
+    /// <summary>A bridge's end target lies this far past its top tile, beyond any piece at the top.</summary>
+    public const float EndTargetReach = 1.5f;
+
+    /// <summary>The front row of castles stands this far beyond the goal floor's far edge.</summary>
+    public const float CastleDistance = 7f;
+
+    /// <summary>The ground under the castles reaches this far past them on every side.</summary>
+    public const float CastleGroundMargin = 4f;
+
     private const float SlotHeight = 0.1f;
     private const float BarrierHeight = 2f;
     private const float BarrierDepth = 0.1f;
-    private const float EndTargetReach = 1.5f;
     private static readonly Vector3 FrontTargetSize = new(0f, 2f, 1.5f);
 
     private static readonly Color FloorColour = new(0.36f, 0.75f, 0.4f, 1f);
     private static readonly Color TileColour = new(0.9f, 0.9f, 0.85f, 1f);
-    private static readonly Color GoalColour = new(0.98f, 0.82f, 0.2f, 1f);
+    private static readonly Color CastleGroundColour = new(0.62f, 0.82f, 0.55f, 1f);
 
     /// <summary>Builds scene <paramref name="index"/> from the description.</summary>
     public static void Build(int index, LevelDescription level)
@@ -45,9 +55,10 @@ public static class LevelBuilder
         {
             floors[floor.Id].bridges = floor.Bridges.Select(id => bridges[id]).ToArray();
         }
-        BuildVolumes(level, floors, bridges);
+        var castles = BuildCastles(level);
+        BuildVolumes(level, floors, bridges, castles);
         BuildNavigation(level);
-        BuildGoal(level);
+        PieceBuilder.Build(level, floors);
         var rivals = BuildRivals(level);
         var pool = new GameObject("BrickPool").AddComponent<BrickPool>();
         pool.colorList = BrickTemplates.ColorList();
@@ -187,7 +198,8 @@ public static class LevelBuilder
         return new Mesh { name = "Tile", vertices = vertices, normals = cube.normals, uv = cube.uv, triangles = cube.triangles };
     }
 
-    private static void BuildVolumes(LevelDescription level, Dictionary<int, BrickSpawner> floors, Dictionary<int, Bridge> bridges)
+    private static void BuildVolumes(LevelDescription level, Dictionary<int, BrickSpawner> floors, Dictionary<int, Bridge> bridges,
+        (float MinX, float MinZ, float MaxX, float MaxZ) castles)
     {
         var root = new GameObject(VolumesRoot);
         var layer = LayerMask.NameToLayer(LevelLayers.Volume);
@@ -222,7 +234,17 @@ public static class LevelBuilder
             var to = level.Floors.First(f => f.Id == bridge.To);
             BuildFrontTarget(root.transform, layer, bridge, foot, to.Center[1], bridges[bridge.Id]);
         }
-        BuildFailArea(level, root.transform, layer);
+        for (var i = 0; i < level.Elevators.Count; i++)
+        {
+            var elevator = level.Elevators[i];
+            var height = PieceBuilder.Rise(level, elevator) + VolumeHeight + 0.5f;
+            var shaft = Trigger(root.transform, "DropCollider_Elevator" + i, layer,
+                new Vector3(elevator.Pos[0], elevator.Pos[1] - 0.5f + height * 0.5f, elevator.Pos[2]),
+                new Vector3(PieceTemplates.CabinSize, height, PieceTemplates.CabinSize));
+            shaft.tag = LevelLayers.DropColliderTag;
+            shaft.AddComponent<DropCollider>();
+        }
+        BuildFailArea(level, root.transform, layer, castles);
     }
 
     // On the lower floor just before tile 1; a rival sent up walks straight on to the end target on the next floor.
@@ -238,7 +260,7 @@ public static class LevelBuilder
         bridge.bridgeTarget = target;
     }
 
-    private static void BuildFailArea(LevelDescription level, Transform root, int layer)
+    private static void BuildFailArea(LevelDescription level, Transform root, int layer, (float MinX, float MinZ, float MaxX, float MaxZ) castles)
     {
         var minX = float.MaxValue;
         var maxX = float.MinValue;
@@ -253,6 +275,11 @@ public static class LevelBuilder
             maxZ = Math.Max(maxZ, floor.Center[2] + floor.Size[1] * 0.5f);
             lowest = Math.Min(lowest, floor.Center[1]);
         }
+        // Bricks flung to the castles after the goal fly far: the area reaches under them too.
+        minX = Math.Min(minX, castles.MinX);
+        maxX = Math.Max(maxX, castles.MaxX);
+        minZ = Math.Min(minZ, castles.MinZ);
+        maxZ = Math.Max(maxZ, castles.MaxZ);
         var centre = new Vector3((minX + maxX) * 0.5f, lowest - FailDepth - FailThickness * 0.5f, (minZ + maxZ) * 0.5f);
         var size = new Vector3(maxX - minX + 2f * FailMargin, FailThickness, maxZ - minZ + 2f * FailMargin);
         Trigger(root, "FailArea", layer, centre, size).tag = LevelLayers.FailAreaTag;
@@ -274,14 +301,56 @@ public static class LevelBuilder
             var end = new Vector3(bridge.X, to.Center[1], to.Center[2] - to.Size[1] * 0.5f + AgentRadius);
             NavMeshBuilder.AddStrip(start, end, bridge.Width - 2f * AgentRadius);
         }
+        // The cabin at the bottom joins the lower floor, and at the top it reaches out of the -x exit to the upper
+        // floor's inset edge; the two are not joined, so a rival's path up ends in the cabin.
+        var cabin = new Vector2(PieceTemplates.CabinSize - 2f * AgentRadius);
+        foreach (var elevator in level.Elevators)
+        {
+            var bottom = new Vector3(elevator.Pos[0], elevator.Pos[1], elevator.Pos[2]);
+            NavMeshBuilder.AddRectangle(bottom, cabin);
+            var top = bottom + new Vector3(-AgentRadius, PieceBuilder.Rise(level, elevator), 0f);
+            NavMeshBuilder.AddRectangle(top, new Vector2(PieceTemplates.CabinSize, cabin.Y));
+        }
     }
 
-    private static void BuildGoal(LevelDescription level)
+    /// <summary>Where the flight after the goal lands: the castles' front row, centred behind the goal floor.</summary>
+    public static Vector3 CastleOrigin(LevelDescription level)
     {
-        var at = new Vector3(level.Goal.Pos[0], level.Goal.Pos[1], level.Goal.Pos[2]);
-        var goal = new GameObject("Goal");
-        goal.transform.position = at;
-        Model(goal.transform, "Model", new Vector3(0f, 1.5f, 0f), new Vector3(4f, 3f, 0.4f), new Material { name = "Goal", color = GoalColour });
+        var goal = level.Floors.FirstOrDefault(f => f.Id == level.Goal.Floor) ?? level.Floors[^1];
+        return new Vector3(goal.Center[0], goal.Center[1], goal.Center[2] + goal.Size[1] * 0.5f + CastleDistance);
+    }
+
+    // The castles with their landing points and the ground under them; gives the ground's footprint (min x, min z, max x, max z).
+    private static (float MinX, float MinZ, float MaxX, float MaxZ) BuildCastles(LevelDescription level)
+    {
+        var origin = CastleOrigin(level);
+        var castles = CastleTemplates.Build(origin);
+        var minX = origin.X;
+        var maxX = origin.X;
+        var minZ = origin.Z;
+        var maxZ = origin.Z;
+        foreach (var renderer in castles.GetComponentsInChildren<MeshRenderer>(true))
+        {
+            var b = renderer.bounds;
+            minX = Math.Min(minX, b.min.X);
+            maxX = Math.Max(maxX, b.max.X);
+            minZ = Math.Min(minZ, b.min.Z);
+            maxZ = Math.Max(maxZ, b.max.Z);
+        }
+        foreach (var target in castles.GetComponent<BrickCastleManager>()!.targetPosList)
+            minZ = Math.Min(minZ, target.position.Z);
+        minX -= CastleGroundMargin;
+        maxX += CastleGroundMargin;
+        minZ -= CastleGroundMargin;
+        maxZ += CastleGroundMargin;
+        var ground = new GameObject(CastleGround);
+        ground.transform.position = new Vector3((minX + maxX) * 0.5f, origin.Y, (minZ + maxZ) * 0.5f);
+        var size = new Vector3(maxX - minX, FloorThickness, maxZ - minZ);
+        var box = ground.AddComponent<BoxCollider>();
+        box.center = new Vector3(0f, -FloorThickness * 0.5f, 0f);
+        box.size = size;
+        Model(ground.transform, "Model", box.center, size, new Material { name = CastleGround, color = CastleGroundColour });
+        return (minX, minZ, maxX, maxZ);
     }
 
     private static List<PlayerScript> BuildRivals(LevelDescription level)
@@ -298,10 +367,10 @@ public static class LevelBuilder
         return result;
     }
 
-    private static Vector3 Foot(BridgeDescription bridge, FloorDescription from) =>
+    internal static Vector3 Foot(BridgeDescription bridge, FloorDescription from) =>
         new(bridge.X, from.Center[1], from.Center[2] + from.Size[1] * 0.5f);
 
-    private static GameObject Trigger(Transform parent, string name, int layer, Vector3 centre, Vector3 size)
+    internal static GameObject Trigger(Transform parent, string name, int layer, Vector3 centre, Vector3 size)
     {
         var go = new GameObject(name) { layer = layer };
         go.transform.SetParent(parent, false);

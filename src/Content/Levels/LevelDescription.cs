@@ -55,29 +55,41 @@ public sealed record BridgeDescription
     public float Rise { get; init; } = 0.2f;
     public float Run { get; init; } = 0.5f;
     public float Width { get; init; } = 1.6f;
+
+    /// <summary>The piece at the bridge's top, as "door:id", "jump:index" or "slide:index"; none for a plain top.</summary>
     public string? Top { get; init; }
 }
 
+/// <summary>A door across a passage <see cref="Width"/> wide, runners passing along +z; its opener stands before it.</summary>
 public sealed record DoorDescription
 {
     public int Id { get; init; }
     public float[] Pos { get; init; } = new float[3];
     public bool IsGoal { get; init; }
+    public float Width { get; init; } = 2f;
 }
 
+/// <summary>A math gate across a passage <see cref="Width"/> wide.</summary>
 public sealed record PieceDescription
 {
     public float[] Pos { get; init; } = new float[3];
+    public float Width { get; init; } = 2f;
 }
 
-/// <summary>A jump or a slide: from a platform edge to a landing point on the floor it fills.</summary>
+/// <summary>
+/// A jump or a slide: from its trigger at <see cref="Pos"/> through the <see cref="Via"/> points to the landing
+/// point on the floor it fills.
+/// </summary>
 public sealed record LauncherDescription
 {
     public float[] Pos { get; init; } = new float[3];
+    public List<float[]> Via { get; init; } = new();
     public float[] Landing { get; init; } = new float[3];
     public int NextFloor { get; init; }
+    public float Width { get; init; } = 2f;
 }
 
+/// <summary>A lift whose cabin floor starts at <see cref="Pos"/> on floor <see cref="From"/> and rises to floor <see cref="To"/>.</summary>
 public sealed record ElevatorDescription
 {
     public int From { get; init; }
@@ -85,7 +97,7 @@ public sealed record ElevatorDescription
     public float[] Pos { get; init; } = new float[3];
 }
 
-/// <summary>Where the race ends: a point on the goal floor.</summary>
+/// <summary>Where the race ends: a point on the goal floor, where the goal door stands.</summary>
 public sealed record GoalDescription
 {
     public int Floor { get; init; }

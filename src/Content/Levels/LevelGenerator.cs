@@ -26,6 +26,7 @@ public static class LevelGenerator
     public const int LastGentleLevel = 4;
 
     private const int PlayerColourIndex = 0;
+    private const int PieceSeedFactor = 7919;
     private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     public static LevelDescription Generate(int level)
@@ -44,9 +45,8 @@ public static class LevelGenerator
         colours.AddRange(rivals.Select(r => r.Type));
         var floors = Floors(stages, widths, centresX, lanes, colours, random);
         var bridges = Bridges(stages, lanes, floors);
-        var goalFloor = floors[^1];
-        var goalZ = goalFloor.Center[2] + Round(random.Range(1f, goalFloor.Size[1] * 0.5f - 2f));
-        var pieces = Pieces();
+        // The pieces draw from their own sequence, so the layout of a level never depends on them.
+        var pieces = LevelPieces.Place(level, growth, floors, bridges, new LevelRandom(level * PieceSeedFactor + 1));
 
         return new LevelDescription
         {
@@ -55,13 +55,13 @@ public static class LevelGenerator
             FobiddenAICnt = level <= LastGentleLevel ? 1 : 0,
             Rivals = rivals,
             Floors = floors,
-            Bridges = bridges,
+            Bridges = pieces.Bridges,
             Doors = pieces.Doors,
             Gates = pieces.Gates,
             Jumps = pieces.Jumps,
             Slides = pieces.Slides,
             Elevators = pieces.Elevators,
-            Goal = new GoalDescription { Floor = goalFloor.Id, Pos = new[] { goalFloor.Center[0], goalFloor.Center[1], goalZ } },
+            Goal = pieces.Goal,
         };
     }
 
@@ -219,9 +219,6 @@ public static class LevelGenerator
         }
         return bridges;
     }
-
-    // Bridges are the only way up so far; doors, gates, launchers and elevators are decided here once they exist.
-    private static LevelPieces Pieces() => new();
 
     // Rises with the level from min to max, give or take the jitter.
     private static int Grow(int min, int max, float growth, float jitter, LevelRandom random) =>

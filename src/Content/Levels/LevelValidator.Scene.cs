@@ -32,6 +32,7 @@ public static partial class LevelValidator
         var entries = Object.FindObjectsOfType<InitStackTrigger>(true);
         CheckEntries(floors, entries, errors);
         CheckFrontTargets(bridges, entries, errors);
+        CheckScenePieces(floors, errors);
         CheckRunners(errors);
         CheckFailArea(floors, errors);
         return errors;
@@ -92,6 +93,8 @@ public static partial class LevelValidator
                 var renderer = tile.GetComponent<MeshRenderer>();
                 if (renderer != null && renderer.enabled)
                     errors.Add($"bridge {bridge.name} tile {tile.name} shows before it is laid");
+                if (tile.GetComponent<BridgeTileScript>() == null)
+                    errors.Add($"bridge {bridge.name} tile {tile.name} carries no tile script");
                 var barrier = tile.transform.childCount > 0 ? tile.transform.GetChild(0).GetComponent<BoxCollider>() : null;
                 if (barrier == null || !barrier.enabled)
                     errors.Add($"bridge {bridge.name} tile {tile.name} has no closed barrier as child 0");
@@ -124,24 +127,34 @@ public static partial class LevelValidator
         }
     }
 
-    // A rival sent up a bridge walks to its end target; that point must fill the floor the bridge climbs to.
-    // Bridges still without a front target are passed over.
+    // A rival sent up a bridge walks to its end target; that point must fill the floor the bridge climbs to,
+    // or lie beyond a launcher that carries it there.
     private static void CheckFrontTargets(Bridge[] bridges, InitStackTrigger[] entries, List<string> errors)
     {
+        var launchers = Object.FindObjectsOfType<JumpTrigger>(true).Select(j => j.GetComponent<BoxCollider>())
+            .Concat(Object.FindObjectsOfType<SlideTirgger>(true).Select(s => s.GetComponent<BoxCollider>()))
+            .ToList();
         foreach (var bridge in bridges)
         {
-            var front = bridge.bridgeTarget;
-            if (front == null || bridge.transform.childCount == 0)
+            if (bridge.transform.childCount == 0)
                 continue;
+            var front = bridge.bridgeTarget;
+            if (front == null)
+            {
+                errors.Add($"bridge {bridge.name} has no front target");
+                continue;
+            }
             if (front.EndTarget == null)
             {
                 errors.Add($"bridge {bridge.name} has a front target without an end target");
                 continue;
             }
-            var top = TopOf(bridge.transform.GetChild(bridge.transform.childCount - 1).gameObject);
+            var tile = bridge.transform.GetChild(bridge.transform.childCount - 1);
+            var top = TopOf(tile.gameObject);
             var end = front.EndTarget.position;
             var fits = entries.Any(e => e.nextBrickSpawner != null && Inside(e.GetComponent<BoxCollider>(), end)
-                && MathF.Abs(TopOf(e.nextBrickSpawner.gameObject) - top) <= MaxRise + Tolerance);
+                && MathF.Abs(TopOf(e.nextBrickSpawner.gameObject) - top) <= MaxRise + Tolerance)
+                || launchers.Any(l => Crosses(l, tile.position, end));
             if (!fits)
                 errors.Add($"bridge {bridge.name} sends rivals to {end}, outside the entry of the floor it climbs to");
         }
@@ -177,6 +190,18 @@ public static partial class LevelValidator
             else if (box.bounds.max.Y >= lowest)
                 errors.Add($"fail area {area.name} reaches up to the lowest floor");
         }
+    }
+
+    // The straight walk from a bridge's top tile to its end target runs through the box.
+    private static bool Crosses(BoxCollider? box, Vector3 from, Vector3 to)
+    {
+        const int Samples = 16;
+        for (var i = 0; i <= Samples; i++)
+        {
+            if (Inside(box, Vector3.Lerp(from, to, i / (float)Samples) + new Vector3(0f, 0.5f, 0f)))
+                return true;
+        }
+        return false;
     }
 
     private static float TopOf(GameObject go)

@@ -48,6 +48,7 @@ public static partial class LevelValidator
         CheckGoal(level, floors, errors);
         CheckReach(level, floors, errors);
         CheckFirstFloorEntries(level, errors);
+        CheckPieces(level, floors, errors);
         return errors;
     }
 
@@ -252,11 +253,41 @@ public static partial class LevelValidator
         if (MathF.Abs(at.X - goal.Center[0]) > goal.Size[0] * 0.5f || MathF.Abs(at.Z - goal.Center[2]) > goal.Size[1] * 0.5f
             || MathF.Abs(at.Y - goal.Center[1]) > Tolerance)
             errors.Add("the goal does not stand on the goal floor");
-        if (level.Doors.Count(d => d.IsGoal) > 1)
-            errors.Add("the level has more than one goal door");
         if (goal.Id != level.Floors[^1].Id)
             errors.Add($"the goal floor {goal.Id} is not the last floor");
+        var goalDoors = level.Doors.Where(d => d.IsGoal).ToList();
+        if (goalDoors.Count > 1)
+            errors.Add("the level has more than one goal door");
+        else if (goalDoors.Count == 1)
+            CheckGoalDoor(level, goal, goalDoors[0], errors);
     }
+
+    // The goal door stands at the goal and across every bridge that arrives on the goal floor, before its end target.
+    private static void CheckGoalDoor(LevelDescription level, FloorDescription goal, DoorDescription door, List<string> errors)
+    {
+        if (door.Pos is not { Length: 3 } || !Near(door.Pos, level.Goal.Pos))
+        {
+            errors.Add("the goal door does not stand at the goal");
+            return;
+        }
+        foreach (var bridge in level.Bridges.Where(b => b.To == goal.Id))
+        {
+            if (!Across(door.Pos, door.Width, bridge, goal))
+                errors.Add($"the goal door is not on the route of bridge {bridge.Id}");
+        }
+    }
+
+    // A piece across a bridge's lane, on the floor it climbs to, between its top tile and its end target.
+    private static bool Across(float[] pos, float width, BridgeDescription bridge, FloorDescription to)
+    {
+        var into = pos[2] - (to.Center[2] - to.Size[1] * 0.5f);
+        return MathF.Abs(pos[0] - bridge.X) + bridge.Width * 0.5f <= width * 0.5f + Tolerance
+            && into > 0f && into < LevelBuilder.EndTargetReach
+            && MathF.Abs(pos[1] - to.Center[1]) <= Tolerance;
+    }
+
+    private static bool Near(float[] a, float[] b) =>
+        a.Length == 3 && b.Length == 3 && MathF.Abs(a[0] - b[0]) <= Tolerance && MathF.Abs(a[1] - b[1]) <= Tolerance && MathF.Abs(a[2] - b[2]) <= Tolerance;
 
     // Every floor, the goal's above all, must be reachable from the first by bridges, launchers or elevators.
     private static void CheckReach(LevelDescription level, Dictionary<int, FloorDescription> floors, List<string> errors)

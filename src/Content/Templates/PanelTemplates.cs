@@ -47,6 +47,8 @@ public static class PanelTemplates
     {
         foreach (var panel in Panels)
             Resources.Register(Folder + panel, () => BuildPlaceholder(panel));
+        LevelEndPanelTemplates.Register();
+        UnlockPanelTemplates.Register();
     }
 
     /// <summary>The placeholder of a panel: its name on a full-screen colour, and a close button where a player closes it.</summary>

@@ -188,6 +188,8 @@ public static class RunnerTemplates
         bump.height = Height;
         bump.center = new Vector3(0f, Height / 2f, 0f);
         bump.isTrigger = true;
+        // Added once the runner exists: the volume finds its runner on waking.
+        fall.AddComponent<FallTrigger>();
 
         var constructor = Marker(root, ConstructorName, ConstructorPoint).AddComponent<BridgeConstructorScript>();
         constructor.stackManager = runner.StackManager;

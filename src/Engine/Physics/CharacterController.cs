@@ -210,10 +210,14 @@ public sealed class CharacterController : Collider
                 continue;
             if (n == Vector3.Zero)
             {
-                // Already touching: it only blocks a move that goes further in.
-                if (!ShapeQueries.Penetration(capsule, c.geometry, out n, out _) || Vector3.Dot(n, displacement) >= 0f)
+                // Already touching: it only blocks a move that goes further in. Shapes that touch exactly
+                // (feet put down on a top face) do not overlap, so the contact point tells the side.
+                if (ShapeQueries.Penetration(capsule, c.geometry, out n, out _))
+                    p = pos;
+                else
+                    n = AwayFrom(p, pos);
+                if (n == Vector3.Zero || Vector3.Dot(n, displacement) >= 0f)
                     continue;
-                p = pos;
             }
             if (obstacle is null || f < fraction)
             {
@@ -224,6 +228,13 @@ public sealed class CharacterController : Collider
             }
         }
         return obstacle is not null;
+    }
+
+    /// <summary>The direction from a contact point to the nearest point of the capsule's core segment.</summary>
+    private Vector3 AwayFrom(Vector3 point, Vector3 pos)
+    {
+        var core = new Vector3(pos.X, Math.Clamp(point.Y, pos.Y - geometry.HalfLength, pos.Y + geometry.HalfLength), pos.Z);
+        return (core - point).Normalized();
     }
 
     /// <summary>

@@ -57,11 +57,14 @@ public sealed class Camera : Behaviour
 
     public int cullingMask { get; set; } = -1;
 
-    public int pixelWidth => Screen.width;
+    /// <summary>When set, the camera draws into this texture instead of the screen, before the screen's picture.</summary>
+    public RenderTexture? targetTexture { get; set; }
 
-    public int pixelHeight => Screen.height;
+    public int pixelWidth => Target is { } t ? t.width : Screen.width;
 
-    public float aspect => (float)Screen.width / Screen.height;
+    public int pixelHeight => Target is { } t ? t.height : Screen.height;
+
+    public float aspect => (float)pixelWidth / pixelHeight;
 
     /// <summary>The first enabled camera tagged "MainCamera".</summary>
     public static Camera? main
@@ -76,6 +79,26 @@ public sealed class Camera : Behaviour
             return null;
         }
     }
+
+    /// <summary>The camera that draws the screen: the main camera, else the first enabled one without a target texture.</summary>
+    internal static Camera? ScreenCamera
+    {
+        get
+        {
+            var found = main;
+            if (found is not null)
+                return found;
+            foreach (var c in enabledCameras)
+            {
+                if (c.Target is null)
+                    return c;
+            }
+            return null;
+        }
+    }
+
+    /// <summary>The target texture while it is alive.</summary>
+    internal RenderTexture? Target => targetTexture is { destroyed: false } t ? t : null;
 
     public static Camera[] allCameras => enabledCameras.OrderBy(c => c.depth).ToArray();
 

@@ -21,6 +21,15 @@ public sealed class SkinnedMeshRenderer : Renderer
 
     protected override void OnMaterialsChanged() => PushToParts();
 
+    /// <summary>A copied figure draws its own parts, not the original's.</summary>
+    internal override void CopyEngineStateFrom(Component source, CloneMap map)
+    {
+        var original = (SkinnedMeshRenderer)source;
+        parts = original.parts.Select(p => map.Map(p)!).ToList();
+        partSlots = new List<int>(original.partSlots);
+        base.CopyEngineStateFrom(source, map);
+    }
+
     internal override void EngineEnable()
     {
         base.EngineEnable();

@@ -92,6 +92,10 @@ public class LevelGeneratorRuleTests
             SendRivalsTo(Vector3.Zero);
             FirstBridge().bridgeTarget!.EndTarget = null;
         },
+        ["a bridge without a front target"] = () => FirstBridge().bridgeTarget = null,
+        ["a tile without its script"] = () => Object.DestroyImmediate(FirstBridge().transform.GetChild(2).GetComponent<BridgeTileScript>()!),
+        ["a second goal door"] = () => PieceTemplates.GoalDoor(null, "ExtraGoal", Vector3.Zero, 4f, 0),
+        ["a door open at load"] = () => Object.FindObjectsOfType<Door>(true)[0].anim!.enabled = true,
         ["a rival off its layer"] = () => Object.FindObjectsOfType<PlayerScript>(true).First(p => p.isAI).gameObject.layer = 0,
         ["the fail area raised"] = () => GameObject.FindGameObjectsWithTag(LevelLayers.FailAreaTag)[0].transform.position = new Vector3(0f, 0f, 0f),
     };
@@ -110,6 +114,10 @@ public class LevelGeneratorRuleTests
     [InlineData("an entry into the first floor", "names the first floor")]
     [InlineData("an end target short of the next floor", "outside the entry")]
     [InlineData("a front target without an end", "without an end target")]
+    [InlineData("a bridge without a front target", "has no front target")]
+    [InlineData("a tile without its script", "carries no tile script")]
+    [InlineData("a second goal door", "2 goal doors, not one")]
+    [InlineData("a door open at load", "off until a runner passes")]
     [InlineData("a rival off its layer", "is not on the layer \"AI\"")]
     [InlineData("the fail area raised", "reaches up to the lowest floor")]
     public void A_broken_built_scene_is_rejected_with_its_reason(string breaker, string? reason)

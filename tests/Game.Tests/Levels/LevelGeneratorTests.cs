@@ -106,7 +106,9 @@ public class LevelGeneratorTests
             Assert.True(level.Floors.Skip(1).All(f => f.Slots.All(s => s.Owner != PlayerType.gray)), name + " has gray slots above the first floor");
             Assert.True(level.Floors[0].Slots.Any(s => s.Owner == PlayerType.gray), name + " has no gray slot on the first floor");
             Assert.True(level.Floors.Zip(level.Floors.Skip(1)).All(p => p.Second.Center[2] > p.First.Center[2] && p.Second.Center[1] > p.First.Center[1]), name + " does not climb along +z");
-            Assert.Empty(level.Doors.Concat<object>(level.Gates).Concat(level.Jumps).Concat(level.Slides).Concat(level.Elevators));
+            Assert.Single(level.Doors, d => d.IsGoal);
+            if (level.Level < LevelPieces.FirstDoorLevel)
+                Assert.Empty(level.Doors.Where(d => !d.IsGoal).Concat<object>(level.Gates).Concat(level.Jumps).Concat(level.Slides).Concat(level.Elevators));
             var gentle = level.Level <= LevelGenerator.LastGentleLevel;
             Assert.Equal(gentle, level.FobiddenAI);
             Assert.Equal(gentle ? 1 : 0, level.FobiddenAICnt);

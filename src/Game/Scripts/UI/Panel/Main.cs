@@ -43,17 +43,7 @@ public class Main : UIBase
         Debug.Log("AddEvent");
     }
 
-    protected override void Update()
-    {
-        if (getBlocksBtn == null || getBlocksBtn.interactable)
-            return;
-        var ads = BaseAdsManager.INSTANCE;
-        if (ads == null)
-            return;
-        getBlocksBtn.interactable = ads.RewardedAdsIsReady();
-        if (getBlocksBtn.transform.childCount > 0)
-            getBlocksBtn.transform.GetChild(0).gameObject.SetActive(!getBlocksBtn.interactable);
-    }
+    protected override void Update() => RewardedButtonGate.Poll(getBlocksBtn);
 
     /// <summary>
     /// Pays a claimed install reward as coins, whatever each item's kind. An amount that is not a whole

@@ -1,0 +1,71 @@
+using System.Numerics;
+
+namespace Bricklayer.Content;
+
+/// <summary>Places a level description's doors, goal door, math gates, jumps, slides and elevators in the scene.</summary>
+public static class PieceBuilder
+{
+    /// <summary>A goal door made for a description without one spans its floor but for this much either side.</summary>
+    public const float GoalSideRoom = 0.5f;
+
+    public static void Build(LevelDescription level, IReadOnlyDictionary<int, BrickSpawner> floors)
+    {
+        var root = new GameObject(LevelBuilder.PiecesRoot).transform;
+        var layer = LayerMask.NameToLayer(LevelLayers.Volume);
+        foreach (var desc in level.Doors)
+        {
+            var name = (desc.IsGoal ? "GoalDoor" : "Door") + desc.Id;
+            var door = desc.IsGoal ? PieceTemplates.GoalDoor(root, name, At(desc.Pos), desc.Width, layer) : PieceTemplates.Door(root, name, At(desc.Pos), desc.Width, layer);
+            door.floorNum = FloorUnder(level, desc.Pos);
+        }
+        if (!level.Doors.Any(d => d.IsGoal))
+        {
+            // Hand-made levels name only the goal's point: the finish arch spans the goal floor there.
+            var goal = level.Floors.FirstOrDefault(f => f.Id == level.Goal.Floor) ?? level.Floors[^1];
+            var door = PieceTemplates.GoalDoor(root, "GoalDoor", At(level.Goal.Pos), goal.Size[0] - 2f * GoalSideRoom, layer);
+            door.floorNum = goal.Id;
+        }
+        for (var i = 0; i < level.Gates.Count; i++)
+            PieceTemplates.Gate(root, "GainGate" + i, At(level.Gates[i].Pos), level.Gates[i].Width, layer);
+        for (var i = 0; i < level.Jumps.Count; i++)
+        {
+            var jump = level.Jumps[i];
+            PieceTemplates.Jump(root, "JumpTrigger" + i, At(jump.Pos), jump.Width, Path(jump), floors.GetValueOrDefault(jump.NextFloor), layer);
+        }
+        for (var i = 0; i < level.Slides.Count; i++)
+        {
+            var slide = level.Slides[i];
+            if (!floors.TryGetValue(slide.NextFloor, out var next))
+                throw new ArgumentException($"slide {i} ends on floor {slide.NextFloor}, which does not exist");
+            PieceTemplates.Slide(root, "SlideTirgger" + i, At(slide.Pos), slide.Width, Path(slide), next, layer);
+        }
+        var cabinLayer = LayerMask.NameToLayer(LevelLayers.Bridge);
+        for (var i = 0; i < level.Elevators.Count; i++)
+        {
+            var elevator = level.Elevators[i];
+            PieceTemplates.Elevator(root, "Elevator" + i, At(elevator.Pos), Rise(level, elevator), layer, cabinLayer);
+        }
+    }
+
+    /// <summary>How far the elevator's cabin climbs: from its floor to the one it serves.</summary>
+    public static float Rise(LevelDescription level, ElevatorDescription elevator)
+    {
+        var to = level.Floors.First(f => f.Id == elevator.To);
+        return to.Center[1] - elevator.Pos[1];
+    }
+
+    public static List<Vector3> Path(LauncherDescription launcher)
+    {
+        var path = launcher.Via.Select(At).ToList();
+        path.Add(At(launcher.Landing));
+        return path;
+    }
+
+    private static int FloorUnder(LevelDescription level, float[] pos)
+    {
+        var floor = level.Floors.FirstOrDefault(f => MathF.Abs(pos[0] - f.Center[0]) <= f.Size[0] * 0.5f && MathF.Abs(pos[2] - f.Center[2]) <= f.Size[1] * 0.5f);
+        return floor != null ? floor.Id : -1;
+    }
+
+    private static Vector3 At(float[] pos) => new(pos[0], pos[1], pos[2]);
+}

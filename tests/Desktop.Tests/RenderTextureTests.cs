@@ -65,8 +65,9 @@ public sealed class RenderTextureTests : IDisposable
         try
         {
             // Screen points have y up; image rows run top down. The cube sits in the upper half of the picture.
+            // Unlit by any light, its face is a darker red: test the hue, not the brightness.
             var cube = Raylib.GetImageColor(image, 120, image.Height - 1 - 135);
-            Assert.True(cube.R > 150 && cube.G < 60 && cube.B < 60, $"the cube should show in the upper half of the picture, got {cube}");
+            Assert.True(cube.R > 80 && cube.G < 40 && cube.B < 40, $"the cube should show in the upper half of the picture, got {cube}");
             var below = Raylib.GetImageColor(image, 120, image.Height - 1 - 50);
             Assert.True(below.G > 150 && below.R < 80, $"the preview's backdrop should show below the cube, got {below}");
             var outside = Raylib.GetImageColor(image, 270, image.Height - 1 - 480);

@@ -28,17 +28,7 @@ public class MoveScript : MonoBehaviour
     public float vertical;
 
     private float _initYaw;
-    private GameManager? level;
-
-    private GameManager? Level
-    {
-        get
-        {
-            if (level == null)
-                level = Object.FindObjectOfType<GameManager>();
-            return level;
-        }
-    }
+    private static GameManager? Level => GameManager.Existing;
 
     protected override void Awake()
     {

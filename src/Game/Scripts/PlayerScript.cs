@@ -83,7 +83,6 @@ public class PlayerScript : MonoBehaviour
     public int notOnStairsCnt;
 
     private int groundMask;
-    private GameManager? level;
     private MoveScript? move;
     private AIController? ai;
 
@@ -99,15 +98,7 @@ public class PlayerScript : MonoBehaviour
 
     private Vector3 RayOrigin => transform.position + VectorEx.Up * RayLift;
 
-    private GameManager? Level
-    {
-        get
-        {
-            if (level == null)
-                level = Object.FindObjectOfType<GameManager>();
-            return level;
-        }
-    }
+    private static GameManager? Level => GameManager.Existing;
 
     protected override void Awake()
     {

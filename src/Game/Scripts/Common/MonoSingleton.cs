@@ -30,6 +30,20 @@ public class MonoSingleton<T> : MonoBehaviour where T : Component
         }
     }
 
+    /// <summary>The live T if the loaded scenes hold one; never creates one.</summary>
+    public static T? Existing
+    {
+        get
+        {
+            lock (_lock)
+            {
+                if (_instance == null)
+                    _instance = Object.FindObjectOfType<T>();
+                return _instance;
+            }
+        }
+    }
+
     /// <summary>True once any component of type T has been destroyed in this run.</summary>
     public static bool IsDestroy() => applicationIsQuitting;
 

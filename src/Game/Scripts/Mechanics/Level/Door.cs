@@ -24,17 +24,7 @@ public class Door : MonoBehaviour
     /// <summary>A runner has passed.</summary>
     public bool isOpen;
 
-    private GameManager? level;
-
-    private GameManager? Level
-    {
-        get
-        {
-            if (level == null)
-                level = Object.FindObjectOfType<GameManager>();
-            return level;
-        }
-    }
+    private static GameManager? Level => GameManager.Existing;
 
     protected override void Awake()
     {

@@ -43,7 +43,7 @@ public class DropCollider : MonoBehaviour
 
     private static PlayerScript? Human()
     {
-        var level = Object.FindObjectOfType<GameManager>();
+        var level = GameManager.Existing;
         return level != null && level.player != null ? level.player.GetComponent<PlayerScript>() : null;
     }
 }

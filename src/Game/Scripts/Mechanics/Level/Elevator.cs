@@ -135,7 +135,7 @@ public class Elevator : MonoBehaviour
     // Without an animator of its own the lift arrives at once.
     private void PlayLift(string stateName, Action arrived)
     {
-        var manager = Object.FindObjectOfType<GameManager>();
+        var manager = GameManager.Existing;
         if (anim == null || manager == null)
         {
             arrived();

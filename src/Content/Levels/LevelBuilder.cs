@@ -19,6 +19,9 @@ public static class LevelBuilder
     public const float FloorThickness = 1f;
     public const float AgentRadius = 0.35f;
     public const float EntryDepth = 2.5f;
+
+    /// <summary>How far inside the arrival edge the floor-entry volume begins: beyond a door at the top, short of the end target.</summary>
+    public const float EntryInset = 1f;
     public const float VolumeHeight = 3f;
     public const float FailDepth = 8f;
     public const float FailThickness = 6f;
@@ -214,11 +217,7 @@ public static class LevelBuilder
             edge.AddComponent<DropCollider>();
             if (i == 0)
                 continue;
-            // Across the whole arrival edge, so every bridge top runs into it.
-            var entry = Trigger(root.transform, "InitStackTrigger_Floor" + floor.Id, layer,
-                top + new Vector3(0f, VolumeHeight * 0.5f, -floor.Size[1] * 0.5f + EntryDepth * 0.5f),
-                new Vector3(floor.Size[0], VolumeHeight, EntryDepth));
-            entry.AddComponent<InitStackTrigger>().nextBrickSpawner = floors[floor.Id];
+            BuildEntry(root.transform, layer, floor, top, floors[floor.Id]);
         }
         foreach (var bridge in level.Bridges)
         {
@@ -231,8 +230,7 @@ public static class LevelBuilder
                 new Vector3(bridge.Width, climb + VolumeHeight + 0.5f, length));
             edge.tag = LevelLayers.DropColliderTag;
             edge.AddComponent<DropCollider>();
-            var to = level.Floors.First(f => f.Id == bridge.To);
-            BuildFrontTarget(root.transform, layer, bridge, foot, to.Center[1], bridges[bridge.Id]);
+            BuildFrontTarget(root.transform, layer, bridge, foot, PieceBuilder.EndTarget(level, bridge), bridges[bridge.Id]);
         }
         for (var i = 0; i < level.Elevators.Count; i++)
         {
@@ -247,15 +245,25 @@ public static class LevelBuilder
         BuildFailArea(level, root.transform, layer, castles);
     }
 
+    // Across the whole arrival edge, so every bridge top runs into it, but set in from the edge: a rival still on
+    // the last tile must not be handed the floor, and a runner passes a door at the top before it is.
+    private static void BuildEntry(Transform root, int layer, FloorDescription floor, Vector3 top, BrickSpawner next)
+    {
+        var entry = Trigger(root, "InitStackTrigger_Floor" + floor.Id, layer,
+            top + new Vector3(0f, VolumeHeight * 0.5f, -floor.Size[1] * 0.5f + EntryInset + EntryDepth * 0.5f),
+            new Vector3(floor.Size[0], VolumeHeight, EntryDepth));
+        entry.AddComponent<InitStackTrigger>().nextBrickSpawner = next;
+    }
+
     // On the lower floor just before tile 1; a rival sent up walks straight on to the end target on the next floor.
-    private static void BuildFrontTarget(Transform root, int layer, BridgeDescription desc, Vector3 foot, float arrival, Bridge bridge)
+    private static void BuildFrontTarget(Transform root, int layer, BridgeDescription desc, Vector3 foot, Vector3 endAt, Bridge bridge)
     {
         var front = Trigger(root, "FrontTarget_Bridge" + desc.Id, layer,
             foot + new Vector3(0f, FrontTargetSize.Y * 0.5f, -FrontTargetSize.Z * 0.5f),
             new Vector3(desc.Width, FrontTargetSize.Y, FrontTargetSize.Z));
         var target = front.AddComponent<BridgeFrontTarget>();
         var end = Child(root, "EndTarget_Bridge" + desc.Id, Vector3.Zero);
-        end.transform.position = new Vector3(foot.X, arrival, foot.Z + desc.Tiles * desc.Run + EndTargetReach);
+        end.transform.position = endAt;
         target.EndTarget = end.transform;
         bridge.bridgeTarget = target;
     }
@@ -296,9 +304,8 @@ public static class LevelBuilder
         foreach (var bridge in level.Bridges)
         {
             var from = level.Floors.First(f => f.Id == bridge.From);
-            var to = level.Floors.First(f => f.Id == bridge.To);
             var start = Foot(bridge, from) - new Vector3(0f, 0f, AgentRadius);
-            var end = new Vector3(bridge.X, to.Center[1], to.Center[2] - to.Size[1] * 0.5f + AgentRadius);
+            var end = PieceBuilder.Arrival(level, bridge) + new Vector3(0f, 0f, AgentRadius);
             NavMeshBuilder.AddStrip(start, end, bridge.Width - 2f * AgentRadius);
         }
         // The cabin at the bottom joins the lower floor, and at the top it reaches out of the -x exit to the upper

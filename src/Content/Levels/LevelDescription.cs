@@ -56,7 +56,7 @@ public sealed record BridgeDescription
     public float Run { get; init; } = 0.5f;
     public float Width { get; init; } = 1.6f;
 
-    /// <summary>The piece at the bridge's top, as "door:id", "jump:index" or "slide:index"; none for a plain top.</summary>
+    /// <summary>The piece at the bridge's top, as "door:id", "jump:index", "slide:index" or "elevator:index"; none for a plain top.</summary>
     public string? Top { get; init; }
 }
 
@@ -89,7 +89,10 @@ public sealed record LauncherDescription
     public float Width { get; init; } = 2f;
 }
 
-/// <summary>A lift whose cabin floor starts at <see cref="Pos"/> on floor <see cref="From"/> and rises to floor <see cref="To"/>.</summary>
+/// <summary>
+/// A lift whose cabin floor starts at <see cref="Pos"/> and rises to floor <see cref="To"/>: on floor <see cref="From"/>,
+/// or at the top of a bridge from it that names the lift.
+/// </summary>
 public sealed record ElevatorDescription
 {
     public int From { get; init; }

@@ -25,8 +25,19 @@ public static class LevelGenerator
     /// <summary>Levels up to this one carry an extra rival that the level controller drops.</summary>
     public const int LastGentleLevel = 4;
 
+    /// <summary>From this level on, one climb may end in a lift instead of its lanes.</summary>
+    public const int FirstElevatorLevel = 25;
+
+    /// <summary>How far a lift climbs above its bridge's top.</summary>
+    public const float MinLift = 1.6f;
+    public const float MaxLift = 2.8f;
+
+    /// <summary>The floor a lift serves reaches this far back past the cabin's front, so its entry volume covers the exit.</summary>
+    public const float LiftFloorBack = 1f;
+
     private const int PlayerColourIndex = 0;
     private const int PieceSeedFactor = 7919;
+    private const int ElevatorSeedFactor = 104729;
     private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     public static LevelDescription Generate(int level)
@@ -44,9 +55,22 @@ public static class LevelGenerator
         var colours = new List<PlayerType> { PlayerType.player };
         colours.AddRange(rivals.Select(r => r.Type));
         var floors = Floors(stages, widths, centresX, lanes, colours, random);
+        // The lift has its own sequence too, so levels without one keep their layout whatever it draws.
+        var elevators = Elevator(level, growth, stages, lanes, floors, new LevelRandom(level * ElevatorSeedFactor + 5));
         var bridges = Bridges(stages, lanes, floors);
+        foreach (var floor in floors)
+        {
+            floor.Bridges.Clear();
+            floor.Bridges.AddRange(bridges.Where(b => b.From == floor.Id).Select(b => b.Id));
+        }
+        if (elevators.Count > 0)
+        {
+            var up = elevators[0];
+            var index = bridges.FindIndex(b => b.From == up.From);
+            bridges[index] = bridges[index] with { Top = LevelPieces.ElevatorTop + 0 };
+        }
         // The pieces draw from their own sequence, so the layout of a level never depends on them.
-        var pieces = LevelPieces.Place(level, growth, floors, bridges, new LevelRandom(level * PieceSeedFactor + 1));
+        var pieces = LevelPieces.Place(level, growth, floors, bridges, elevators, new LevelRandom(level * PieceSeedFactor + 1));
 
         return new LevelDescription
         {
@@ -195,6 +219,47 @@ public static class LevelGenerator
             previousDepth = depth;
         }
         return floors;
+    }
+
+    // A climb whose only lane ends in a lift at its top: the floor it serves lies higher, flush with the cabin's
+    // -x side, where runners leave. The floors beyond keep their places relative to it. Never the climb to the
+    // goal floor, whose door spans its arrival edge.
+    private static List<ElevatorDescription> Elevator(int level, float growth, List<Stage> stages, List<List<float>> lanes,
+        List<FloorDescription> floors, LevelRandom random)
+    {
+        var chance = level < FirstElevatorLevel ? 0f : 0.15f + 0.35f * growth;
+        var wanted = random.Chance(chance);
+        var stage = random.Range(0, stages.Count - 1);
+        var lift = MathF.Round(random.Range(MinLift, MaxLift), 1);
+        if (!wanted)
+            return new List<ElevatorDescription>();
+
+        var x = lanes[stage].Max();
+        lanes[stage] = new List<float> { x };
+        var half = PieceTemplates.CabinSize * 0.5f;
+        var upper = floors[stage + 1];
+        var shift = Round(x - half - upper.Size[0] * 0.5f - upper.Center[0]);
+        for (var s = stage + 1; s < stages.Count; s++)
+            lanes[s] = lanes[s].Select(l => Round(l + shift)).ToList();
+        for (var f = stage + 1; f < floors.Count; f++)
+        {
+            floors[f].Center[0] = Round(floors[f].Center[0] + shift);
+            floors[f].Center[1] = Round(floors[f].Center[1] + lift);
+        }
+        upper.Size[1] += LiftFloorBack;
+        upper.Center[2] -= LiftFloorBack * 0.5f;
+
+        var from = floors[stage];
+        var top = from.Center[2] + from.Size[1] * 0.5f + stages[stage].Tiles * Run;
+        return new List<ElevatorDescription>
+        {
+            new()
+            {
+                From = from.Id,
+                To = upper.Id,
+                Pos = new[] { x, Round(from.Center[1] + stages[stage].Tiles * Rise), top + half },
+            },
+        };
     }
 
     private static List<BridgeDescription> Bridges(List<Stage> stages, List<List<float>> lanes, List<FloorDescription> floors)

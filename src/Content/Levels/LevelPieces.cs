@@ -4,7 +4,8 @@ namespace Bricklayer.Content;
 /// The doors, gates, launchers and elevators a generated level places on its course, and the goal door. Doors,
 /// jump pads and slides stand at bridge tops, between the top tile and the end target; math gates stand in
 /// front of bridge feet; the goal door spans the goal floor's arrival edge, so every last bridge leads through it.
-/// Early levels stay plain; each kind appears from its level on and grows more frequent.
+/// A bridge that ends in a lift keeps its top free of other pieces. Early levels stay plain; each kind appears
+/// from its level on and grows more frequent.
 /// </summary>
 public sealed record LevelPieces
 {
@@ -26,6 +27,9 @@ public sealed record LevelPieces
     public const float SlideSwing = 1.2f;
     public const int MaxGatesPerFloor = 2;
 
+    /// <summary>How a bridge names the lift at its top, followed by the lift's index.</summary>
+    public const string ElevatorTop = "elevator:";
+
     public List<DoorDescription> Doors { get; init; } = new();
     public List<PieceDescription> Gates { get; init; } = new();
     public List<LauncherDescription> Jumps { get; init; } = new();
@@ -38,15 +42,17 @@ public sealed record LevelPieces
     public GoalDescription Goal { get; init; } = new();
 
     /// <summary>The pieces of <paramref name="level"/> on the given floors and bridges, drawn from <paramref name="random"/>.</summary>
-    public static LevelPieces Place(int level, float growth, IReadOnlyList<FloorDescription> floors, IReadOnlyList<BridgeDescription> bridges, LevelRandom random)
+    public static LevelPieces Place(int level, float growth, IReadOnlyList<FloorDescription> floors, IReadOnlyList<BridgeDescription> bridges,
+        IReadOnlyList<ElevatorDescription> elevators, LevelRandom random)
     {
         var pieces = new LevelPieces();
+        pieces.Elevators.AddRange(elevators);
         var byId = floors.ToDictionary(f => f.Id);
         var goalFloor = floors[^1];
         foreach (var bridge in bridges)
         {
             var to = byId[bridge.To];
-            pieces.Bridges.Add(to.Id == goalFloor.Id ? bridge : pieces.AtTop(level, growth, bridge, to, random));
+            pieces.Bridges.Add(to.Id == goalFloor.Id || bridge.Top != null ? bridge : pieces.AtTop(level, growth, bridge, to, random));
         }
         foreach (var floor in floors)
             pieces.AddGates(level, growth, floor, bridges.Where(b => b.From == floor.Id).ToList(), random);

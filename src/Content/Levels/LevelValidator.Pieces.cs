@@ -15,7 +15,7 @@ public static partial class LevelValidator
         CheckLaunchers(floors, level.Jumps, "jump", errors);
         CheckLaunchers(floors, level.Slides, "slide", errors);
         for (var i = 0; i < level.Elevators.Count; i++)
-            CheckElevator(floors, level.Elevators[i], i, errors);
+            CheckElevator(level, floors, level.Elevators[i], i, errors);
     }
 
     // A bridge's top piece exists and stands across its lane before its end target.
@@ -23,6 +23,13 @@ public static partial class LevelValidator
     {
         if (bridge.Top == null || !floors.TryGetValue(bridge.To, out var to))
             return;
+        // A lift at the top is checked with the lift; here only that the name is one.
+        if (bridge.Top.StartsWith(LevelPieces.ElevatorTop, StringComparison.Ordinal))
+        {
+            if (PieceBuilder.ElevatorAtTop(level, bridge) == null)
+                errors.Add($"bridge {bridge.Id} names \"{bridge.Top}\" at its top, which is no elevator of the level");
+            return;
+        }
         var parts = bridge.Top.Split(':');
         float[]? pos = null;
         var width = 0f;
@@ -66,8 +73,10 @@ public static partial class LevelValidator
         }
     }
 
-    // Runners leave the cabin at the top only walking toward -x: the upper floor must meet the shaft's -x side.
-    private static void CheckElevator(Dictionary<int, FloorDescription> floors, ElevatorDescription elevator, int index, List<string> errors)
+    // Runners leave the cabin at the top only walking toward -x: the upper floor must meet the shaft's -x side, and no
+    // other floor may reach into the shaft. A lift at a bridge's top must take the rival sent up that bridge: its
+    // walk up ends in the cabin, and the cabin's exit leads on to the end target on the upper floor.
+    private static void CheckElevator(LevelDescription level, Dictionary<int, FloorDescription> floors, ElevatorDescription elevator, int index, List<string> errors)
     {
         if (!floors.TryGetValue(elevator.From, out var from) || !floors.TryGetValue(elevator.To, out var to) || elevator.Pos is not { Length: 3 })
         {
@@ -76,14 +85,57 @@ public static partial class LevelValidator
         }
         if (!(to.Center[1] > elevator.Pos[1]))
             errors.Add($"elevator {index} does not climb to floor {to.Id}");
-        if (!OnTop(from, elevator.Pos, 0f))
+        var routes = level.Bridges.Where(b => ReferenceEquals(PieceBuilder.ElevatorAtTop(level, b), elevator)).ToList();
+        if (routes.Count > 1)
+            errors.Add($"elevator {index} stands at the top of {routes.Count} bridges");
+        if (routes.Count == 0 && !OnTop(from, elevator.Pos, 0f))
             errors.Add($"elevator {index} does not stand on floor {from.Id}");
         var half = PieceTemplates.CabinSize * 0.5f;
         var upperEast = to.Center[0] + to.Size[0] * 0.5f;
         var exitX = elevator.Pos[0] - half;
         if (MathF.Abs(upperEast - exitX) > NavMeshBuilder.JoinTolerance || MathF.Abs(elevator.Pos[2] - to.Center[2]) > to.Size[1] * 0.5f - half)
             errors.Add($"elevator {index} does not open toward -x onto floor {to.Id}");
+        foreach (var floor in level.Floors)
+        {
+            var standsOn = routes.Count == 0 && floor.Id == from.Id;
+            if (!standsOn && Overlaps(floor, elevator.Pos[0], elevator.Pos[2], half))
+                errors.Add($"floor {floor.Id} reaches into the shaft of elevator {index}");
+        }
+        if (routes.Count == 1)
+            CheckLiftRoute(level, routes[0], from, to, elevator, index, errors);
     }
+
+    // The end target lies on the upper floor beyond the exit; the lower floor comes no nearer to it than the cabin
+    // floor, so a rival's path up, which cannot reach it, ends in the cabin.
+    private static void CheckLiftRoute(LevelDescription level, BridgeDescription bridge, FloorDescription from, FloorDescription to,
+        ElevatorDescription elevator, int index, List<string> errors)
+    {
+        var end = PieceBuilder.EndTarget(level, bridge);
+        var half = PieceTemplates.CabinSize * 0.5f;
+        if (!OnTop(to, new[] { end.X, end.Y, end.Z }, LevelBuilder.AgentRadius) || !(end.X < elevator.Pos[0] - half))
+            errors.Add($"the end target of bridge {bridge.Id} does not lie on floor {to.Id} beyond the -x exit of elevator {index}");
+        var inset = half - LevelBuilder.AgentRadius;
+        var cabin = Distance(end.X, end.Z, elevator.Pos[0] - inset, elevator.Pos[0] + inset, elevator.Pos[2] - inset, elevator.Pos[2] + inset);
+        var floorInset = LevelBuilder.AgentRadius;
+        var lower = Distance(end.X, end.Z, from.Center[0] - from.Size[0] * 0.5f + floorInset, from.Center[0] + from.Size[0] * 0.5f - floorInset,
+            from.Center[2] - from.Size[1] * 0.5f + floorInset, from.Center[2] + from.Size[1] * 0.5f - floorInset);
+        var ramp = Distance(end.X, end.Z, bridge.X - bridge.Width * 0.5f + floorInset, bridge.X + bridge.Width * 0.5f - floorInset,
+            from.Center[2] + from.Size[1] * 0.5f, elevator.Pos[2] - half);
+        if (lower < cabin || ramp < cabin)
+            errors.Add($"the lower floor {from.Id} reaches nearer the end target of bridge {bridge.Id} than the cabin of elevator {index}");
+    }
+
+    // Ground-plane distance from a point to a rectangle.
+    private static float Distance(float x, float z, float minX, float maxX, float minZ, float maxZ)
+    {
+        var dx = Math.Max(0f, Math.Max(minX - x, x - maxX));
+        var dz = Math.Max(0f, Math.Max(minZ - z, z - maxZ));
+        return MathF.Sqrt(dx * dx + dz * dz);
+    }
+
+    private static bool Overlaps(FloorDescription floor, float x, float z, float half) =>
+        MathF.Abs(floor.Center[0] - x) < floor.Size[0] * 0.5f + half - Tolerance
+        && MathF.Abs(floor.Center[2] - z) < floor.Size[1] * 0.5f + half - Tolerance;
 
     private static bool OnTop(FloorDescription floor, float[] pos, float inset) =>
         MathF.Abs(pos[0] - floor.Center[0]) <= floor.Size[0] * 0.5f - inset + Tolerance

@@ -152,8 +152,10 @@ public static partial class LevelValidator
             var tile = bridge.transform.GetChild(bridge.transform.childCount - 1);
             var top = TopOf(tile.gameObject);
             var end = front.EndTarget.position;
+            // A lift at the top lifts the rival to the floor the end target is on.
+            var arrival = LiftAt(tile) != null ? end.Y : top;
             var fits = entries.Any(e => e.nextBrickSpawner != null && Inside(e.GetComponent<BoxCollider>(), end)
-                && MathF.Abs(TopOf(e.nextBrickSpawner.gameObject) - top) <= MaxRise + Tolerance)
+                && MathF.Abs(TopOf(e.nextBrickSpawner.gameObject) - arrival) <= MaxRise + Tolerance)
                 || launchers.Any(l => Crosses(l, tile.position, end));
             if (!fits)
                 errors.Add($"bridge {bridge.name} sends rivals to {end}, outside the entry of the floor it climbs to");

@@ -48,6 +48,44 @@ public static partial class LevelValidator
             else if (!(elevator.behindDoor.transform.position.X < elevator.transform.position.X))
                 errors.Add($"elevator {elevator.name} does not open toward -x at the top");
         }
+        foreach (var bridge in Object.FindObjectsOfType<Bridge>(true))
+            CheckLiftRoute(bridge, errors);
+    }
+
+    /// <summary>The lift whose cabin a walk up past the top tile steps into, if any.</summary>
+    private static Elevator? LiftAt(Transform topTile) =>
+        Object.FindObjectsOfType<Elevator>(true).FirstOrDefault(e => Inside(e.GetComponent<BoxCollider>(), TileBeyond(topTile)));
+
+    private static System.Numerics.Vector3 TileBeyond(Transform topTile) => topTile.position + new System.Numerics.Vector3(0f, 0.5f, 0.6f);
+
+    // A rival sent up a bridge into a lift: its path ends in the cabin, the shaft spans the ride up to the end
+    // target's floor, the end target lies beyond the -x exit, and course-edge volumes hold the cabin all the way.
+    private static void CheckLiftRoute(Bridge bridge, List<string> errors)
+    {
+        if (bridge.transform.childCount == 0 || bridge.bridgeTarget == null || bridge.bridgeTarget.EndTarget == null)
+            return;
+        var tile = bridge.transform.GetChild(bridge.transform.childCount - 1);
+        var lift = LiftAt(tile);
+        if (lift == null)
+            return;
+        var box = lift.GetComponent<BoxCollider>()!;
+        var end = bridge.bridgeTarget.EndTarget.position;
+        var bounds = box.bounds;
+        var bottom = lift.transform.position + new System.Numerics.Vector3(0f, 0.1f, 0f);
+        var top = new System.Numerics.Vector3(bottom.X, end.Y + 0.1f, bottom.Z);
+        if (!(end.X < bounds.min.X))
+            errors.Add($"the end target of {bridge.name} does not lie beyond the -x exit of elevator {lift.name}");
+        if (bounds.max.Y < end.Y + PieceTemplates.CabinHeight - Tolerance)
+            errors.Add($"elevator {lift.name} does not span the ride up to the end target of {bridge.name}");
+        var edges = GameObject.FindGameObjectsWithTag(LevelLayers.DropColliderTag).Select(g => g.GetComponent<BoxCollider>()).ToList();
+        if (!edges.Any(e => Inside(e, bottom) && Inside(e, top)))
+            errors.Add($"elevator {lift.name} has no course-edge volume of its own");
+        if (!NavMesh.SamplePosition(bottom, out _, 0.4f, NavMesh.AllAreas) || !NavMesh.SamplePosition(top, out _, 0.4f, NavMesh.AllAreas))
+            errors.Add($"elevator {lift.name} has no navmesh in its cabin at the bottom or the top");
+        var path = new NavMeshPath();
+        if (!NavMesh.CalculatePath(bridge.bridgeTarget.transform.position, end, NavMesh.AllAreas, path) || path.status != NavMeshPathStatus.Partial
+            || path.cornerCount == 0 || !Inside(box, path.corners[^1] + new System.Numerics.Vector3(0f, 0.1f, 0f)))
+            errors.Add($"a rival sent up {bridge.name} does not stop in the cabin of elevator {lift.name}");
     }
 
     private static void CheckLauncher(MonoBehaviour launcher, WaypointPath? path, BrickSpawner? next, List<string> errors)

@@ -185,7 +185,11 @@ public static partial class LevelValidator
             }
             if (!from.Bridges.Contains(bridge.Id))
                 errors.Add($"bridge {bridge.Id} is not in the bridges of floor {from.Id}");
-            CheckBridgeFit(bridge, from, to, errors);
+            var lift = PieceBuilder.ElevatorAtTop(level, bridge);
+            if (lift != null)
+                CheckLiftBridgeFit(bridge, from, lift, errors);
+            else
+                CheckBridgeFit(bridge, from, to, errors);
         }
         foreach (var floor in level.Floors)
         {
@@ -216,6 +220,12 @@ public static partial class LevelValidator
             if (MathF.Abs(bridge.X - floor.Center[0]) + half > floor.Size[0] * 0.5f + Tolerance)
                 errors.Add($"bridge {bridge.Id} runs past the side of floor {floor.Id}");
         }
+        CheckFootClearance(bridge, from, foot, errors);
+    }
+
+    private static void CheckFootClearance(BridgeDescription bridge, FloorDescription from, float foot, List<string> errors)
+    {
+        var half = bridge.Width * 0.5f;
         foreach (var slot in from.Slots)
         {
             var x = from.Center[0] + slot.Pos[0];
@@ -226,6 +236,21 @@ public static partial class LevelValidator
                 break;
             }
         }
+    }
+
+    // A bridge that ends in a lift climbs from the far edge of its floor straight into the cabin, which serves the
+    // floor the bridge names.
+    private static void CheckLiftBridgeFit(BridgeDescription bridge, FloorDescription from, ElevatorDescription lift, List<string> errors)
+    {
+        var foot = from.Center[2] + from.Size[1] * 0.5f;
+        var cabin = new[] { bridge.X, from.Center[1] + bridge.Tiles * bridge.Rise, foot + bridge.Tiles * bridge.Run + PieceTemplates.CabinSize * 0.5f };
+        if (lift.Pos is not { Length: 3 } || !Near(lift.Pos, cabin))
+            errors.Add($"bridge {bridge.Id} does not end in the cabin of the elevator at its top");
+        if (lift.From != bridge.From || lift.To != bridge.To)
+            errors.Add($"bridge {bridge.Id} and the elevator at its top join different floors");
+        if (MathF.Abs(bridge.X - from.Center[0]) + bridge.Width * 0.5f > from.Size[0] * 0.5f + Tolerance)
+            errors.Add($"bridge {bridge.Id} runs past the side of floor {from.Id}");
+        CheckFootClearance(bridge, from, foot, errors);
     }
 
     private static void CheckLanes(LevelDescription level, List<string> errors)

@@ -84,6 +84,24 @@ public static class RaceSimulation
         }
     }
 
+    /// <summary>
+    /// The generator's race gate: races <paramref name="level"/> and returns why it fails, or null when a rival passes
+    /// the goal door within the limit without an error logged.
+    /// </summary>
+    public static string? FailureReason(int level, int seed = Seed, float timeLimit = TimeLimit)
+    {
+        var result = Run(level, seed, timeLimit);
+        if (!result.Reached)
+            return result.ToString();
+        if (!result.ByGoalDoor)
+            return "the goal door did not decide the race: " + result;
+        if (result.Winner == PlayerType.player)
+            return "the parked human was named the winner: " + result;
+        if (result.Errors.Count > 0)
+            return "errors were logged: " + result;
+        return null;
+    }
+
     /// <summary>Races the level booted in <paramref name="host"/>, described by <paramref name="level"/>, from its tap.</summary>
     public static RaceResult Race(EngineHost host, LevelDescription level, float timeLimit = TimeLimit, float frameDelta = FrameDelta)
     {

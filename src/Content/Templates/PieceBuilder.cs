@@ -47,6 +47,38 @@ public static class PieceBuilder
         }
     }
 
+    /// <summary>The lift a bridge names at its top, if it names one that exists.</summary>
+    public static ElevatorDescription? ElevatorAtTop(LevelDescription level, BridgeDescription bridge)
+    {
+        if (bridge.Top == null || !bridge.Top.StartsWith(LevelPieces.ElevatorTop, StringComparison.Ordinal))
+            return null;
+        return int.TryParse(bridge.Top.AsSpan(LevelPieces.ElevatorTop.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
+            && index < level.Elevators.Count ? level.Elevators[index] : null;
+    }
+
+    /// <summary>Where the walk up a bridge arrives: the top tile's far edge, at the height of the ground beyond it.</summary>
+    public static Vector3 Arrival(LevelDescription level, BridgeDescription bridge)
+    {
+        var from = level.Floors.First(f => f.Id == bridge.From);
+        var to = level.Floors.First(f => f.Id == bridge.To);
+        var foot = LevelBuilder.Foot(bridge, from);
+        var height = ElevatorAtTop(level, bridge) != null ? foot.Y + bridge.Tiles * bridge.Rise : to.Center[1];
+        return new Vector3(bridge.X, height, foot.Z + bridge.Tiles * bridge.Run);
+    }
+
+    /// <summary>
+    /// Where a rival sent up a bridge walks to: straight on past its top, or out of the -x side of the lift at
+    /// its top onto the floor the lift serves.
+    /// </summary>
+    public static Vector3 EndTarget(LevelDescription level, BridgeDescription bridge)
+    {
+        var top = Arrival(level, bridge);
+        var elevator = ElevatorAtTop(level, bridge);
+        if (elevator == null)
+            return top + new Vector3(0f, 0f, LevelBuilder.EndTargetReach);
+        return new Vector3(elevator.Pos[0] - PieceTemplates.CabinSize * 0.5f - LevelBuilder.EndTargetReach, elevator.Pos[1] + Rise(level, elevator), elevator.Pos[2]);
+    }
+
     /// <summary>How far the elevator's cabin climbs: from its floor to the one it serves.</summary>
     public static float Rise(LevelDescription level, ElevatorDescription elevator)
     {

@@ -173,13 +173,19 @@ public static class PieceTemplates
             PieceParts.Block(go.transform, "Rail" + i, corner, new Vector3(0.2f, rise + CabinHeight, 0.2f), ShaftGray);
         }
 
+        // The pit floor holds a runner who walks in while the cabin is away; the cabin floor covers it at the bottom.
+        var pit = PieceParts.Child(go.transform, "ShaftFloor", new Vector3(0f, -0.15f, 0f));
+        pit.layer = cabinLayer;
+        pit.AddComponent<BoxCollider>().size = new Vector3(CabinSize, 0.3f, CabinSize);
+
         var cabin = PieceParts.Child(go.transform, CabinName, Vector3.Zero);
         var floor = PieceParts.Child(cabin.transform, "CabinFloor", new Vector3(0f, -0.1f, 0f));
         floor.layer = cabinLayer;
         floor.AddComponent<BoxCollider>().size = new Vector3(CabinSize, 0.2f, CabinSize);
         PieceParts.Block(floor.transform, "Model", Vector3.Zero, new Vector3(CabinSize, 0.2f, CabinSize), ShaftGray);
-        PieceParts.Block(cabin.transform, "WallRight", new Vector3(half, CabinHeight * 0.5f, 0f), new Vector3(0.1f, CabinHeight, CabinSize), CabinWall);
-        PieceParts.Block(cabin.transform, "WallBack", new Vector3(0f, CabinHeight * 0.5f, half), new Vector3(CabinSize, CabinHeight, 0.1f), CabinWall);
+        // Solid walls and doors keep a passenger in the cabin but through the open door.
+        Solid(PieceParts.Block(cabin.transform, "WallRight", new Vector3(half, CabinHeight * 0.5f, 0f), new Vector3(0.1f, CabinHeight, CabinSize), CabinWall), cabinLayer);
+        Solid(PieceParts.Block(cabin.transform, "WallBack", new Vector3(0f, CabinHeight * 0.5f, half), new Vector3(CabinSize, CabinHeight, 0.1f), CabinWall), cabinLayer);
         PieceParts.Block(cabin.transform, "Roof", new Vector3(0f, CabinHeight, 0f), new Vector3(CabinSize, 0.1f, CabinSize), CabinWall);
 
         var up = PieceParts.Clip("ElevatorUp", LiftSeconds(rise), (CabinName, Vector3.Zero, new Vector3(0f, rise, 0f)));
@@ -187,24 +193,30 @@ public static class PieceTemplates
         // The lift finds its animator and cabin on waking, so both exist before it.
         PieceParts.Animator(go, true, new AnimationClip("Idle", 0.1f), up, down);
         var elevator = go.AddComponent<Elevator>();
-        elevator.frontDoor = LiftDoor(cabin.transform, "FrontDoor", new Vector3(0f, 0f, -half), Vector3.UnitX, open: true);
-        elevator.behindDoor = LiftDoor(cabin.transform, "BehindDoor", new Vector3(-half, 0f, 0f), Vector3.UnitZ, open: false);
+        elevator.frontDoor = LiftDoor(cabin.transform, "FrontDoor", new Vector3(0f, 0f, -half), Vector3.UnitX, open: true, cabinLayer);
+        elevator.behindDoor = LiftDoor(cabin.transform, "BehindDoor", new Vector3(-half, 0f, 0f), Vector3.UnitZ, open: false, cabinLayer);
         return elevator;
     }
 
     public static float LiftSeconds(float rise) => Math.Max(1.5f, rise / 3f);
 
     // A door panel in a doorway on a cabin side; it slides along the wall to open.
-    private static Animator LiftDoor(Transform cabin, string name, Vector3 at, Vector3 along, bool open)
+    private static Animator LiftDoor(Transform cabin, string name, Vector3 at, Vector3 along, bool open, int layer)
     {
         var door = PieceParts.Child(cabin, name, at);
         var size = along.X != 0f ? new Vector3(CabinSize, CabinHeight, 0.08f) : new Vector3(0.08f, CabinHeight, CabinSize);
         var shut = new Vector3(0f, CabinHeight * 0.5f, 0f);
         var aside = shut + along * (CabinSize * 0.95f);
-        PieceParts.Block(door.transform, "Panel", open ? aside : shut, size, LiftPanel);
+        Solid(PieceParts.Block(door.transform, "Panel", open ? aside : shut, size, LiftPanel), layer);
         var opening = PieceParts.Clip("ElevatorOpen", 0.5f, ("Panel", shut, aside));
         var closing = PieceParts.Clip("ElevatorClose", 0.5f, ("Panel", aside, shut));
         return PieceParts.Animator(door, true, open ? opening : closing, open ? closing : opening);
+    }
+
+    private static void Solid(MeshRenderer block, int layer)
+    {
+        block.gameObject.layer = layer;
+        block.gameObject.AddComponent<BoxCollider>();
     }
 
     // Posts, a lintel and the door's trigger; the opener stands before it on the approach side.

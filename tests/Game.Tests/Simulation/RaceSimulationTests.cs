@@ -7,28 +7,34 @@ public class RaceSimulationTests
     /// <summary>Set to 1 to race every generated level instead of the spread sample.</summary>
     public const string FullRunVariable = "BRICKLAYER_FULL_SIM";
 
-    // Levels whose rivals do not finish within the limit today; left out of the asserted set until their causes are fixed.
-    private static readonly IReadOnlyDictionary<int, string> KnownFailures = new Dictionary<int, string>
-    {
-        [19] = "knocked-down rival lands off the first floor; the other is handed the next floor from the bridge's last tile",
-        [47] = "knocked-down rival lands off the first floor; the other stalls on floor 2 with an empty brick list",
-        [48] = "knocked-down rival lands off the first floor; the other stalls on floor 4 with an empty brick list",
-        [97] = "two knocked-down rivals land off the first floor; the third stalls on floor 5 with an empty brick list",
-    };
+    /// <summary>Set to "first-last" (for example "2-25") to race every level of that range; several processes with
+    /// different ranges share the full run.</summary>
+    public const string RangeVariable = "BRICKLAYER_SIM_LEVELS";
 
     public static TheoryData<int> Levels()
     {
-        var full = Environment.GetEnvironmentVariable(FullRunVariable) == "1";
+        var (first, last, every) = Selection();
         var data = new TheoryData<int>();
-        for (var level = LevelGenerator.FirstLevel; level <= LevelGenerator.LastLevel; level++)
+        for (var level = first; level <= last; level++)
         {
             // A spread sample keeps the suite quick: the first and last level and every sixteenth between.
-            if (KnownFailures.ContainsKey(level))
-                continue;
-            if (full || (level - LevelGenerator.FirstLevel) % 16 == 0 || level == LevelGenerator.LastLevel)
+            if (every || (level - LevelGenerator.FirstLevel) % 16 == 0 || level == LevelGenerator.LastLevel)
                 data.Add(level);
         }
         return data;
+    }
+
+    private static (int First, int Last, bool Every) Selection()
+    {
+        var range = Environment.GetEnvironmentVariable(RangeVariable);
+        if (!string.IsNullOrEmpty(range))
+        {
+            var ends = range.Split('-');
+            if (ends.Length != 2 || !int.TryParse(ends[0], out var from) || !int.TryParse(ends[1], out var to))
+                throw new InvalidOperationException($"{RangeVariable} should read \"first-last\", not \"{range}\"");
+            return (Math.Max(from, LevelGenerator.FirstLevel), Math.Min(to, LevelGenerator.LastLevel), true);
+        }
+        return (LevelGenerator.FirstLevel, LevelGenerator.LastLevel, Environment.GetEnvironmentVariable(FullRunVariable) == "1");
     }
 
     [Theory]
@@ -41,6 +47,17 @@ public class RaceSimulationTests
         Assert.True(result.ByGoalDoor, "the goal door should decide the race: " + result);
         Assert.NotEqual(PlayerType.player, result.Winner);
         Assert.Empty(result.Errors);
+    }
+
+    [Fact]
+    public void The_gate_passes_a_finished_race_and_explains_one_cut_short()
+    {
+        Assert.Null(RaceSimulation.FailureReason(LevelGenerator.FirstLevel));
+
+        var reason = RaceSimulation.FailureReason(LevelGenerator.FirstLevel, timeLimit: 3f);
+
+        Assert.NotNull(reason);
+        Assert.Contains("no rival reached the goal within 3 s", reason);
     }
 
     [Fact]

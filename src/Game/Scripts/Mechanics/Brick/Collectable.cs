@@ -22,9 +22,11 @@ public class Collectable : MonoBehaviour
     public MeshRenderer? mesh;
     public TrailRenderer[] trails = Array.Empty<TrailRenderer>();
     private Coroutine? dropGrace;
+    private int ownLayer;
 
     protected override void Awake()
     {
+        ownLayer = gameObject.layer;
         collider = GetComponent<Collider>();
         rig = GetComponent<Rigidbody>();
         trails = GetComponentsInChildren<TrailRenderer>();
@@ -147,6 +149,7 @@ public class Collectable : MonoBehaviour
             dropGrace = null;
         }
         BrickSpawner.ForgetBrick(this);
+        TakeBackOwnLayer();
         var slot = floor != null ? floor.FreeSlot(colorType) : null;
         var list = floor != null ? floor.GetBrickList(colorType) : null;
         if (slot != null && list != null)
@@ -225,6 +228,7 @@ public class Collectable : MonoBehaviour
     public void DropOnTheGround()
     {
         KillTween();
+        TakeBackOwnLayer();
         if (collider != null)
         {
             collider.enabled = true;
@@ -262,6 +266,10 @@ public class Collectable : MonoBehaviour
         dropGrace = null;
         isOnStack = false;
     }
+
+    // An elevator ride moves every collider of the runner, carried bricks included, to the passenger layer,
+    // which the runners' pick-up volumes do not touch: a brick leaving the stack must be collectable again.
+    private void TakeBackOwnLayer() => gameObject.layer = ownLayer;
 
     private bool CanTake(PlayerScript runner)
     {

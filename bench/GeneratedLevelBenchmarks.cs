@@ -4,7 +4,7 @@ using Engine;
 
 namespace Bricklayer.Bench;
 
-/// <summary>The largest generated race level: its headless frame cost once the tap filled its slots, its build and its generation.</summary>
+/// <summary>The largest generated race level: its headless frame cost while its rivals race after the tap, its build and its generation.</summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class GeneratedLevelBenchmarks : HeadlessBenchmark
@@ -37,7 +37,7 @@ public class GeneratedLevelBenchmarks : HeadlessBenchmark
         Host.StepFrames(2);
     }
 
-    [Benchmark(Description = "One headless frame of the largest generated level with its slots filled")]
+    [Benchmark(Description = "One headless frame of the largest generated level racing: slots filled, three rivals running")]
     public void LargestLevelFrame() => Host.Step(1f / 60f);
 
     [Benchmark(Description = "Load the largest generated level (generate, build, first frame)")]

@@ -111,8 +111,10 @@ public static class LevelBuilder
 
     private static void BuildLight()
     {
+        // Enough ambient that faces turned from the sun, such as a castle seen from behind, still read.
+        RenderSettings.ambientLight = new Color(0.58f, 0.58f, 0.62f, 1f);
         var light = new GameObject("Directional Light");
-        light.AddComponent<Light>().intensity = 1f;
+        light.AddComponent<Light>().intensity = 0.9f;
         light.transform.rotation = QuaternionEx.Euler(50f, -30f, 0f);
     }
 

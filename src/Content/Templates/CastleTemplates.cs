@@ -15,6 +15,8 @@ public static class CastleTemplates
     private const float ColumnSpacing = 7f;
     private const float RowSpacing = 8f;
     private const float LandingDistance = 3f;
+    private const float PlinthHeight = 0.12f;
+    private const float PlinthTop = 0.02f;
 
     private static readonly Color Unbuilt = new(0.86f, 0.88f, 0.92f, 1f);
     private static readonly Color PlinthColour = new(0.72f, 0.66f, 0.58f, 1f);
@@ -58,8 +60,9 @@ public static class CastleTemplates
         plinth.name = "Plinth" + Number(kind);
         Object.Destroy(plinth.GetComponent<Collider>());
         plinth.transform.SetParent(parent, false);
-        plinth.transform.position = at - new Vector3(0f, 0.05f, 0f);
-        plinth.transform.localScale = new Vector3(5f, 0.1f, 5f);
+        // Its top stands just above the ground so the two never flicker against each other.
+        plinth.transform.position = at + new Vector3(0f, PlinthTop - PlinthHeight / 2f, 0f);
+        plinth.transform.localScale = new Vector3(5f, PlinthHeight, 5f);
         plinth.GetComponent<MeshRenderer>()!.sharedMaterial = plinthMaterial;
 
         // Built before the component is added, so the castle collects every brick when it wakes.

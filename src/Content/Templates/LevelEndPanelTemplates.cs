@@ -20,6 +20,9 @@ public static class LevelEndPanelTemplates
 
     public const int FailCoins = 100;
 
+    // The win panel's veil is light, so the castle just built still reads behind it.
+    private static readonly Color WinDim = new(0.05f, 0.08f, 0.2f, 0.4f);
+
     private const float DialRadius = 330f;
     private static readonly Color[] SectorColours =
     {
@@ -52,7 +55,7 @@ public static class LevelEndPanelTemplates
 
     private static GameObject BuildWin()
     {
-        var root = PanelParts.Root(UIConstName.Win);
+        var root = PanelParts.Root(UIConstName.Win, WinDim);
         var t = root.transform;
 
         var head = DefaultControls.CreateUIObject("Head", t, new Vector2(1000f, 520f));

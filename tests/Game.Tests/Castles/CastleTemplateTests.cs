@@ -42,6 +42,21 @@ public class CastleTemplateTests
     }
 
     [Fact]
+    public void Plinths_rise_just_above_the_ground_and_their_castles_stand_on_them()
+    {
+        using var level = new CastleLevel();
+        var ground = level.Castles.transform.position.Y;
+        for (var kind = 0; kind < BrickTemplates.BrickKinds; kind++)
+        {
+            var name = "Plinth" + (kind + 1).ToString("00");
+            var top = level.Castles.transform.Find(name)!.GetComponent<MeshRenderer>()!.bounds.max.Y;
+            Assert.InRange(top - ground, 0.005f, 0.05f);
+            var lowest = level.Castle(kind).brickList.Min(b => b.bounds.min.Y);
+            Assert.True(lowest <= top, name + " should not leave its castle floating");
+        }
+    }
+
+    [Fact]
     public void Every_build_gives_a_kind_the_same_capacity()
     {
         var first = Enumerable.Range(0, BrickTemplates.BrickKinds).Select(CastleTemplates.Capacity).ToArray();

@@ -25,6 +25,17 @@ public class WinPanelTests
     }
 
     [Fact]
+    public void The_win_veil_lets_the_castle_behind_it_read_and_still_keeps_taps_off_the_level()
+    {
+        using var game = new LevelEndGame();
+        var win = game.Win(10);
+
+        var veil = win.transform.Find("BG")!.GetComponent<Image>()!;
+        Assert.InRange(veil.color.a, 0.2f, 0.5f);
+        Assert.True(veil.raycastTarget);
+    }
+
+    [Fact]
     public void Stars_fill_one_after_another_and_the_dial_and_the_decline_button_follow_on_time()
     {
         using var game = new LevelEndGame();

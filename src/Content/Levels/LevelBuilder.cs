@@ -62,6 +62,7 @@ public static class LevelBuilder
         BuildVolumes(level, floors, bridges, castles);
         BuildNavigation(level);
         PieceBuilder.Build(level, floors);
+        Decorations.Build(level);
         var rivals = BuildRivals(level);
         var pool = new GameObject("BrickPool").AddComponent<BrickPool>();
         pool.colorList = BrickTemplates.ColorList();

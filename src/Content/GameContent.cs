@@ -21,5 +21,6 @@ public static class GameContent
         ShopTemplates.Register();
         StickmanMaterials.Register();
         BrickTemplates.Register();
+        ArenaTemplates.Register();
     }
 }

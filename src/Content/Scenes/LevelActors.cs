@@ -50,5 +50,27 @@ public static class LevelActors
         manager.freeLook = rig;
         manager.roundSpeed = RoundSpeed;
         manager.IOScene = index > UserData.levelCount + 1;
+        if (manager.IOScene)
+            BuildArenaRoots(player);
+    }
+
+    /// <summary>
+    /// What an arena adds: the brick pool with the runners' colours, the camera the pet panel is drawn with
+    /// (it draws no scene objects itself) and the victory camera, off until the match is decided.
+    /// </summary>
+    private static void BuildArenaRoots(GameObject player)
+    {
+        new GameObject("BrickPool").AddComponent<BrickPool>().colorList = BrickTemplates.ColorList();
+
+        var uiCamera = new GameObject("UICamera").AddComponent<Camera>();
+        uiCamera.cullingMask = 0;
+        uiCamera.clearFlags = CameraClearFlags.Depth;
+
+        var vision = new GameObject("PlayerCompleteVision");
+        vision.transform.position = player.transform.position + new Vector3(0f, 3.5f, -6f);
+        var rig = vision.AddComponent<VirtualCamera>();
+        rig.Priority = 20;
+        rig.LookAt = player.transform.Find("target");
+        vision.SetActive(false);
     }
 }

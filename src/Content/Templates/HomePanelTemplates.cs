@@ -15,6 +15,7 @@ public static class HomePanelTemplates
     private static readonly Color Green = new(0.35f, 0.78f, 0.4f, 1f);
     private static readonly Color Purple = new(0.62f, 0.42f, 0.9f, 1f);
     private static readonly Color Grey = new(0.55f, 0.55f, 0.55f, 1f);
+    private static readonly Color Gold = new(0.95f, 0.78f, 0.2f, 1f);
     private static readonly Color Clear = new(1f, 1f, 1f, 0f);
 
     public static void Register()
@@ -89,7 +90,68 @@ public static class HomePanelTemplates
         var shop = DefaultControls.CreateButton("Shop_btn", root.transform, "Shop", new Vector2(280f, 150f));
         shop.image!.color = Orange;
         Place(shop.rectTransform, new Vector2(1f, 0f), new Vector2(-200f, 150f));
+
+        // The ad slots sit in the upper band, clear of Main's buttons and of Start's tap-to-start area.
+        // The button stays visible: nothing in the code shows it again, and a press before the page has
+        // loaded does nothing.
+        var moreMoney = DefaultControls.CreateButton("GetMoreMoney", root.transform, "MORE MONEY", new Vector2(300f, 130f));
+        moreMoney.image!.color = Gold;
+        Place(moreMoney.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -450f));
+
+        // Hidden until the first ad arrives.
+        var icon = DefaultControls.CreateImage("Icon", root.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(220f, 220f));
+        Place(icon.rectTransform, new Vector2(0f, 1f), new Vector2(170f, -450f));
+        AsButton(icon);
+        icon.gameObject.SetActive(false);
+
+        BuildAdsPage(root.transform);
         return root;
+    }
+
+    /// <summary>
+    /// The more-money page: a full-screen overlay, hidden, with twelve tiles (top, middle and ten in the
+    /// layout grid) that stay hidden until their ad has loaded and the page shows them.
+    /// </summary>
+    private static void BuildAdsPage(Transform parent)
+    {
+        var page = DefaultControls.CreatePanel("IndependentAdsPage", parent, new Color(0f, 0f, 0f, 0.85f));
+        page.raycastTarget = true;
+        page.gameObject.AddComponent<IndependentAdsPage>();
+
+        AdTile(page.transform, "Top", "Native_Top", new Vector2(900f, 300f), new Vector2(0f, 700f));
+        AdTile(page.transform, "middle", "Native_Middle", new Vector2(900f, 300f), new Vector2(0f, 330f));
+
+        var middleUp = DefaultControls.CreateUIObject("middle_up", page.transform, new Vector2(500f, 140f));
+        middleUp.anchoredPosition = new Vector2(0f, 110f);
+        var reward = DefaultControls.CreateButton("Button", middleUp, "+100 COINS", new Vector2(500f, 140f));
+        reward.image!.color = Green;
+
+        var layout = DefaultControls.CreateUIObject("layout", page.transform, new Vector2(1000f, 860f));
+        layout.anchoredPosition = new Vector2(0f, -420f);
+        for (var i = 0; i < 10; i++)
+        {
+            var column = i % 5;
+            var row = i / 5;
+            var tile = AdTile(layout, (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), "Native_" + (i + 1),
+                new Vector2(180f, 180f), new Vector2(-400f + column * 200f, 100f - row * 220f));
+            AsButton(tile);
+        }
+
+        var exit = DefaultControls.CreateButton("Exit", page.transform, "X", new Vector2(130f, 130f));
+        exit.image!.color = Grey;
+        Place(exit.rectTransform, new Vector2(1f, 1f), new Vector2(-90f, -90f));
+        page.gameObject.SetActive(false);
+    }
+
+    private static Image AdTile(Transform parent, string name, string placement, Vector2 size, Vector2 position)
+    {
+        var tile = DefaultControls.CreateImage(name, parent, DefaultControls.WhiteSprite, Color.white, size);
+        tile.rectTransform.anchoredPosition = position;
+        var item = tile.gameObject.AddComponent<VaroAdsItem>();
+        item.defaultsprite = DefaultControls.WhiteSprite;
+        item.palcement = placement;
+        tile.gameObject.SetActive(false);
+        return tile;
     }
 
     private static GameObject BuildSetting()

@@ -18,6 +18,11 @@ public class GameManager : MonoSingleton<GameManager>
     private const float OrbitHome = 180f;
     private const float FlightSeconds = 2f;
     private const float FlightHeight = 10f;
+    private const string PlayerBoardName = "YOU";
+    private const int BoardRivals = 5;
+    private const int BoardStartLevel = 1;
+    private const float ResultPageDelay = 1.3f;
+    private const string PetTemplate = "Prefabs/Pet";
 
     private static readonly JsonSerializerOptions NameOptions = new() { IncludeFields = true };
 
@@ -46,8 +51,13 @@ public class GameManager : MonoSingleton<GameManager>
     public Transform? roundTarget;
     public bool fobiddenAI;
     public int fobiddenAICnt;
+    public IOUIManager? ioPanel;
+    public Ranking? ranking;
+    public PetPanel? petPanel;
+    public CountDown? cdPanel;
     public bool IOScene;
     public int IOCD = 90;
+    public Pet? pet;
     public bool ioShowLastPage;
 
     public event Action? onGameTapToStart;
@@ -71,7 +81,11 @@ public class GameManager : MonoSingleton<GameManager>
         DropRivals(ads);
         CollectFloors();
         if (IOScene)
+        {
             UserData.Instance.initIOGuide = true;
+            ioPanel = IOUIManager.InitUI();
+            SpawnPet();
+        }
         ReadName();
         Haptics.HapticsEnabled = UserData.Instance.vibActive;
         if (player != null)
@@ -100,6 +114,8 @@ public class GameManager : MonoSingleton<GameManager>
         {
             ui.Show(UIConstName.Main);
         }
+        if (ioPanel != null)
+            StartArena(ui, ioPanel, scene);
     }
 
     protected override void Update()
@@ -119,8 +135,17 @@ public class GameManager : MonoSingleton<GameManager>
         isPlay = true;
         if (firstFloor != null)
             firstFloor.StartCoroutine(firstFloor.SpawnItemsAtStart());
-        if (IOScene && onGameTapToStart != null)
-            onGameTapToStart();
+        if (!IOScene)
+            return;
+        if (cdPanel != null)
+            cdPanel.StartCD();
+        onGameTapToStart?.Invoke();
+    }
+
+    public void StartCountDown()
+    {
+        if (cdPanel != null)
+            cdPanel.StartCD();
     }
 
     public void PlayerCollectBrick() => onPlayerCollectBrick?.Invoke();
@@ -130,6 +155,23 @@ public class GameManager : MonoSingleton<GameManager>
     public void IOPlayerLevelUpBase() => onPlayerLevelUpBase?.Invoke();
 
     public void IOPlayerLevelUpCrossbow() => onPlayerLevelUpCrossbow?.Invoke();
+
+    /// <summary>A fighter's new value on the board: the highest level among its bases.</summary>
+    public void RankingChange(Transform player, int value)
+    {
+        if (ranking != null)
+            ranking.SetLevel(player, value);
+    }
+
+    public void SetPetPanel(bool f)
+    {
+        if (petPanel == null)
+            return;
+        if (f)
+            petPanel.ShowPanel();
+        else
+            petPanel.HidePanel();
+    }
 
     /// <summary>Saves the whole profile, then replaces this scene with the profile level's scene.</summary>
     public void LoadLevel()
@@ -292,6 +334,8 @@ public class GameManager : MonoSingleton<GameManager>
             if (free >= 0)
                 rival.ChangeColor(free);
         }
+        if (IOScene)
+            RepaintRivalBases();
     }
 
     /// <summary>The rival names of "JsonTest"; an empty list when the resource is missing or unreadable.</summary>
@@ -384,7 +428,180 @@ public class GameManager : MonoSingleton<GameManager>
         var ui = UIManager.Instance;
         if (ui != null)
             ui.Show(won ? UIConstName.IOWin : UIConstName.IOFail);
+        if (ranking != null)
+            ranking.Hide();
+        if (cdPanel != null)
+        {
+            cdPanel.Hide();
+            cdPanel.StopCD();
+        }
         onIOEnterCompletePage?.Invoke(won);
+    }
+
+    private void SpawnPet()
+    {
+        var template = Resources.Load<GameObject>(PetTemplate);
+        if (template == null)
+        {
+            Debug.LogError("Template not found: " + PetTemplate);
+            return;
+        }
+        var copy = Object.Instantiate(template);
+        copy.name = "Pet";
+        pet = copy.GetComponent<Pet>();
+        if (pet != null && player != null)
+            pet.target = player.transform.Find("PetTran");
+    }
+
+    // The arena HUD: the pet panel, the board with every fighter bound, the clock; board and clock wait for the tap.
+    private void StartArena(UIManager ui, IOUIManager hud, int scene)
+    {
+        petPanel = hud.LoadPetPanel();
+        if (petPanel != null)
+        {
+            petPanel.ShowPanel();
+            petPanel.OnUnlockPet += OnPetUnlocked;
+            foreach (var item in petPanel.GetPetItemList())
+            {
+                item.OnClick += OnPetChosen;
+                item.OnSelectPet += OnPetChosen;
+            }
+            if (UserData.IsIOGuideScene(scene))
+                petPanel.HidePanel();
+        }
+        ranking = hud.LoadRanking();
+        if (ranking != null)
+            BindFighters(ranking);
+        cdPanel = hud.LoadCountDown(IOCD);
+        if (cdPanel != null)
+            cdPanel.OnCountDown += OnCountDownEnd;
+        SetHudShown(false);
+        var start = ui.GetUI<UIStart>(UIConstName.Start);
+        if (start == null)
+        {
+            Debug.LogError("No start panel; the board and the clock stay hidden");
+            return;
+        }
+        start.onTopToStart += () => SetHudShown(true);
+    }
+
+    private void BindFighters(Ranking board)
+    {
+        var picks = PickNameIndices();
+        var human = player != null ? player.GetComponent<PlayerScript>() : null;
+        if (human != null)
+            board.Bind(human.transform, PlayerBoardName, human, human.GetColor(), BoardStartLevel);
+        var bound = 0;
+        foreach (var rival in aiList)
+        {
+            if (bound == BoardRivals)
+                break;
+            if (rival == null)
+                continue;
+            board.Bind(rival.transform, RivalName(picks[bound]), rival, rival.GetColor(), BoardStartLevel);
+            bound++;
+        }
+        board.CompleteBind();
+    }
+
+    private void SetHudShown(bool shown)
+    {
+        if (ranking != null)
+            ranking.gameObject.SetActive(shown);
+        if (cdPanel != null)
+            cdPanel.gameObject.SetActive(shown);
+    }
+
+    private void OnPetUnlocked(int index)
+    {
+        var data = UserData.Instance;
+        if (index < 0 || index >= data.PetUnlock.Count)
+            return;
+        data.PetUnlock[index] = true;
+        data.currentPet = index;
+        if (pet != null)
+            pet.SwitchModel(index);
+    }
+
+    private void OnPetChosen(int index)
+    {
+        var data = UserData.Instance;
+        if (index < 0 || index >= data.PetUnlock.Count || !data.PetUnlock[index])
+            return;
+        data.currentPet = index;
+        if (pet != null)
+            pet.SwitchModel(index);
+    }
+
+    // The clock ran out: the board's leader takes the match, its page 1.3 s later.
+    private void OnCountDownEnd()
+    {
+        if (levelComplete)
+            return;
+        levelComplete = true;
+        Debug.Log("Reach Count Down!!!");
+        if (cdPanel != null)
+        {
+            cdPanel.StopCD();
+            cdPanel.ShowTip();
+        }
+        if (ranking != null)
+            ranking.Hide();
+        if (cdPanel != null)
+            cdPanel.HideCDPanel();
+        var human = player != null ? player.GetComponent<PlayerScript>() : null;
+        if (human != null && human.state != PlayerState.Dead)
+        {
+            var move = human.GetComponent<MoveScript>();
+            if (move != null)
+                move.FaceCamera();
+        }
+        var vision = CommonTools.FindSceneRoot("PlayerCompleteVision");
+        if (vision != null)
+            vision.SetActive(true);
+        else
+            Debug.LogWarning("No scene root PlayerCompleteVision; the victory camera stays off");
+        var ranks = ranking != null ? ranking.GetRankList() : new List<PlayerScript?>();
+        var first = ranks.Count > 0 ? ranks[0] : null;
+        var won = first != null && first.playerType == PlayerType.player;
+        DelayProcessor.DelayProcess(ResultPageDelay, () => ShowMatchResult(won, human));
+        Debug.Log("Success Win: " + (first != null ? first.playerType.ToString() : "none"));
+    }
+
+    private void ShowMatchResult(bool won, PlayerScript? human)
+    {
+        if (this == null)
+            return;
+        if (cdPanel != null)
+            cdPanel.HideTip();
+        if (won)
+        {
+            if (human != null && human.playerModel != null)
+                human.playerModel.Dance();
+            EnterIOWinPage();
+        }
+        else
+        {
+            EnterIOFailPage();
+        }
+    }
+
+    // Each rival's bases wear its colour, recoloured or not.
+    private void RepaintRivalBases()
+    {
+        var bases = BaseManager.Existing;
+        if (bases == null)
+            return;
+        foreach (var rival in aiList)
+        {
+            if (rival == null)
+                continue;
+            foreach (var controller in bases.controllerList)
+            {
+                if (controller != null && controller.playerType == rival.playerType)
+                    controller.ChangeColor(rival);
+            }
+        }
     }
 
     private static ParticleSystem? SmokeOf(Transform body)

@@ -58,6 +58,8 @@ public class UIStart : UIBase
             ui.Hide(UIConstName.Start);
             ui.Hide(game.IOScene ? UIConstName.IOMain : UIConstName.Main);
         }
+        if (!game.IOScene)
+            CrossPromotion.UI.UIManager.Instance.SetCPTypeVisibility(CrossPromotionShowType.FLOAT, true);
         game.StartTheGame();
         var ads = BaseAdsManager.INSTANCE;
         if (ads != null && ads.forceInter)

@@ -1,0 +1,114 @@
+using Assets.Scripts.Common;
+
+/// <summary>
+/// The arena's heads-up display canvas and the one loader of the arena's display templates: the pet panel,
+/// the ranking board and the match clock.
+/// </summary>
+public class IOUIManager : MonoBehaviour
+{
+    private const string CanvasesRoot = "Canvases";
+    private const string CanvasName = "CanvasIO";
+    private const string PetCanvasName = "CanvasPet";
+    private const string PetLightName = "PetLight";
+    private const string UICameraRoot = "UICamera";
+    private const string RankingName = "Ranking";
+    private const string CountDownName = "CountDown";
+
+    public static IOUIManager? INSTANCE;
+    public bool is_init;
+
+    static IOUIManager() => StaticState.Register(() => INSTANCE = null);
+
+    /// <summary>A fresh HUD canvas under "Canvases", replacing any older one; null when the scene or the template lacks it.</summary>
+    public static IOUIManager? InitUI()
+    {
+        var canvases = CommonTools.FindSceneRoot(CanvasesRoot);
+        if (canvases == null)
+        {
+            Debug.LogError("No scene root " + CanvasesRoot + "; the arena HUD is not built");
+            return null;
+        }
+        DestroyChildren(canvases.transform, CanvasName);
+        var copy = InstantiateUnder("Prefabs/UI/" + CanvasName, canvases.transform, CanvasName);
+        var manager = copy != null ? copy.GetComponent<IOUIManager>() : null;
+        if (manager == null)
+        {
+            Debug.LogError("The arena HUD template has no " + nameof(IOUIManager));
+            return null;
+        }
+        manager.Init();
+        Debug.Log("Init IO UI Success!");
+        return manager;
+    }
+
+    protected override void Awake() => Init();
+
+    public void Init()
+    {
+        if (is_init)
+            return;
+        INSTANCE = this;
+        is_init = true;
+        LoggerW.Log("IO UI Canvas Init Success!");
+    }
+
+    /// <summary>A fresh pet panel canvas under "Canvases", drawn by the UI camera, with the pet light at the scene root.</summary>
+    public PetPanel? LoadPetPanel()
+    {
+        var canvases = CommonTools.FindSceneRoot(CanvasesRoot);
+        if (canvases == null)
+        {
+            Debug.LogError("No scene root " + CanvasesRoot + "; the pet panel is not built");
+            return null;
+        }
+        DestroyChildren(canvases.transform, PetCanvasName);
+        var copy = InstantiateUnder("Prefabs/UI/" + PetCanvasName, canvases.transform, PetCanvasName);
+        if (copy == null)
+            return null;
+        var canvas = copy.GetComponent<Canvas>();
+        var uiCamera = CommonTools.FindSceneRoot(UICameraRoot);
+        if (canvas != null && uiCamera != null)
+            canvas.worldCamera = uiCamera.GetComponent<Camera>();
+        var panel = copy.GetComponent<PetPanel>();
+        if (panel != null)
+            panel.Init();
+        if (CommonTools.FindSceneRoot(PetLightName) == null)
+            InstantiateUnder("Prefabs/UI/" + PetLightName, null, PetLightName);
+        return panel;
+    }
+
+    public Ranking? LoadRanking()
+    {
+        var copy = InstantiateUnder("Prefabs/UI/" + RankingName, transform, RankingName);
+        return copy != null ? copy.GetComponent<Ranking>() : null;
+    }
+
+    public CountDown? LoadCountDown(int seconds)
+    {
+        var copy = InstantiateUnder("Prefabs/UI/" + CountDownName, transform, CountDownName);
+        var clock = copy != null ? copy.GetComponent<CountDown>() : null;
+        if (clock != null)
+            clock.SetCD(seconds);
+        return clock;
+    }
+
+    // Each goes out of its parent at once, so the next look-up finds the next one.
+    private static void DestroyChildren(Transform parent, string name)
+    {
+        for (var old = parent.Find(name); old != null; old = parent.Find(name))
+            CommonTools.QuickDestroy(old);
+    }
+
+    private static GameObject? InstantiateUnder(string path, Transform? parent, string name)
+    {
+        var template = Resources.Load<GameObject>(path);
+        if (template == null)
+        {
+            Debug.LogError("Template not found: " + path);
+            return null;
+        }
+        var copy = Object.Instantiate(template, parent);
+        copy.name = name;
+        return copy;
+    }
+}

@@ -85,6 +85,33 @@ public class SceneTests
     }
 
     [Fact]
+    public void Every_scene_starts_from_the_default_ambient_light_whatever_the_scene_before_set()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(Make.Options(dir));
+        RegisterScenes();
+        var lit = new Color(0.9f, 0.8f, 0.7f, 1f);
+        var seenWhileBuilding = Color.clear;
+        SceneManager.RegisterBuilder(Third, "Third", () =>
+        {
+            seenWhileBuilding = RenderSettings.ambientLight;
+            RenderSettings.ambientLight = lit;
+        });
+        host.Boot(First);
+        var defaults = RenderSettings.ambientLight;
+
+        SceneManager.LoadScene(Third);
+        host.Step(0.1f);
+        Assert.Equal(lit, RenderSettings.ambientLight);
+
+        SceneManager.LoadScene(First);
+        host.Step(0.1f);
+
+        Assert.Equal(defaults, seenWhileBuilding);
+        Assert.Equal(defaults, RenderSettings.ambientLight);
+    }
+
+    [Fact]
     public void Objects_made_by_code_join_the_active_scene_or_an_untitled_one_before_any_load()
     {
         using var dir = new TempDir();

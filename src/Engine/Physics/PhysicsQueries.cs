@@ -42,22 +42,46 @@ internal static class PhysicsQueries
 
     internal static RaycastHit[] RaycastAll(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
     {
+        CollectRayHits(origin, direction, maxDistance, mask, q);
+        var result = hits.ToArray();
+        hits.Clear();
+        return result;
+    }
+
+    /// <summary>The nearest hits, as many as fit, into the caller's buffer; the count written.</summary>
+    internal static int RaycastNonAlloc(Vector3 origin, Vector3 direction, RaycastHit[] results, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        CollectRayHits(origin, direction, maxDistance, mask, q);
+        var count = Math.Min(hits.Count, results.Length);
+        hits.CopyTo(0, results, 0, count);
+        hits.Clear();
+        return count;
+    }
+
+    // Fills the shared list nearest first (ties by registration), without allocating.
+    private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
+    {
+        hits.Clear();
         if (!PrepareRay(ref direction, maxDistance, out var invDir))
-            return Array.Empty<RaycastHit>();
+            return;
         PhysicsWorld.SyncForQueries();
         var withTriggers = Physics.HitsTriggers(q);
         var colliders = PhysicsWorld.Colliders;
-        hits.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (Accepts(c, mask, withTriggers) && RayCandidate(c, origin, direction, invDir, maxDistance, out var d, out var n))
                 hits.Add(new RaycastHit(c, origin + direction * d, n, d));
         }
-        var result = hits.ToArray();
-        hits.Clear();
-        Array.Sort(result, static (a, b) => a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.physicsId.CompareTo(b.collider.physicsId));
-        return result;
+        hits.Sort(NearestFirst.Instance);
+    }
+
+    private sealed class NearestFirst : IComparer<RaycastHit>
+    {
+        public static readonly NearestFirst Instance = new();
+
+        public int Compare(RaycastHit a, RaycastHit b) =>
+            a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.physicsId.CompareTo(b.collider.physicsId);
     }
 
     internal static Collider[] Overlap(in QueryShape shape, int mask, QueryTriggerInteraction q)

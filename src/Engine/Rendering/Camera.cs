@@ -184,10 +184,14 @@ public sealed class Light : Behaviour
     internal override void EngineDisable() => enabledLights.Remove(this);
 }
 
-/// <summary>Scene-wide look settings.</summary>
+/// <summary>Scene-wide look settings. Each scene starts from the defaults, as a scene carries its own lighting.</summary>
 public static class RenderSettings
 {
-    static RenderSettings() => StaticState.Register(() => ambientLight = new Color(0.45f, 0.45f, 0.5f, 1f));
+    private static readonly Color DefaultAmbient = new(0.45f, 0.45f, 0.5f, 1f);
 
-    public static Color ambientLight { get; set; } = new(0.45f, 0.45f, 0.5f, 1f);
+    static RenderSettings() => StaticState.Register(ResetToDefaults);
+
+    public static Color ambientLight { get; set; } = DefaultAmbient;
+
+    internal static void ResetToDefaults() => ambientLight = DefaultAmbient;
 }

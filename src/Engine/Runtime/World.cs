@@ -747,6 +747,7 @@ internal static class World
         loadedScenes.Add(newScene);
         activeScene = newScene;
         constructionScene = newScene;
+        RenderSettings.ResetToDefaults();
         try
         {
             build();

@@ -29,6 +29,9 @@ public class PlayerScript : MonoBehaviour
 
     private StackManager? m_StackManager;
 
+    // One buffer for the downward rays: stacked floors, tiles and volumes below a runner stay far under this.
+    private readonly RaycastHit[] rayHits = new RaycastHit[32];
+
     /// <summary>Shown only in editor drawings of the rival's target.</summary>
     public Color playerColor;
 
@@ -190,8 +193,9 @@ public class PlayerScript : MonoBehaviour
     /// <summary>Takes the nearest floor below as the one the runner stands on.</summary>
     public void FindCurrentlyStandingFloor()
     {
-        var hits = Physics.RaycastAll(transform.position + transform.up * RayLift, -transform.up, FloorRayLength, groundMask);
-        for (var i = 0; i < hits.Length; i++)
+        var hits = rayHits;
+        var count = Physics.RaycastNonAlloc(transform.position + transform.up * RayLift, -transform.up, hits, FloorRayLength, groundMask);
+        for (var i = 0; i < count; i++)
         {
             var floor = hits[i].collider.gameObject;
             var spawner = floor.GetComponent<BrickSpawner>();
@@ -226,8 +230,9 @@ public class PlayerScript : MonoBehaviour
     {
         if (state != PlayerState.Normal)
             return false;
-        var hits = Physics.RaycastAll(RayOrigin, VectorEx.Down, GroundRayLength);
-        for (var i = 0; i < hits.Length; i++)
+        var hits = rayHits;
+        var count = Physics.RaycastNonAlloc(RayOrigin, VectorEx.Down, hits, GroundRayLength);
+        for (var i = 0; i < count; i++)
         {
             if (hits[i].collider.CompareTag(BridgeTileTag))
                 return true;

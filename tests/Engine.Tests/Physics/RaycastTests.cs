@@ -112,6 +112,25 @@ public class RaycastTests
         Assert.Equal(new Vector3(0f, 0f, 1.75f), hits[0].point, new VectorNear(1e-3f));
     }
 
+    [Theory]
+    [InlineData(8, new[] { "Z2", "Z4", "Z6", "Z8" })]
+    [InlineData(2, new[] { "Z2", "Z4" })]
+    [InlineData(0, new string[0])]
+    public void RaycastNonAlloc_writes_the_nearest_hits_that_fit_and_counts_them(int capacity, string[] expected)
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = dir.Path });
+        foreach (var z in new[] { 6f, 2f, 10f, 4f, 8f })
+            PhysicsFixture.Box("Z" + z, new Vector3(0f, 0f, z), new Vector3(1f, 1f, 0.5f));
+        var buffer = new RaycastHit[capacity];
+
+        var count = Physics.RaycastNonAlloc(Vector3.Zero, Vector3.UnitZ, buffer, 9f);
+
+        Assert.Equal(expected, buffer.Take(count).Select(h => h.collider.name));
+        // The shared list behind the query is left empty, so a later RaycastAll does not see stale hits.
+        Assert.Equal(4, Physics.RaycastAll(Vector3.Zero, Vector3.UnitZ, 9f).Length);
+    }
+
     public enum SwitchOff
     {
         DisableCollider,

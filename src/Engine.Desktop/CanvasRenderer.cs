@@ -10,9 +10,10 @@ namespace Engine.Desktop;
 /// transparent effects, far to near, where the scene's depth hides them behind what stands in front.
 /// Graphics keep the list's order, alpha blended, through rlgl's batch, so a run of graphics on one texture
 /// goes out as one draw call; masks become scissor rectangles (for a world canvas, the screen box of its
-/// mask). A graphic's material is not drawn with its own shader: the graphic shows its texture and colour.
+/// mask). A graphic's material draws with its texture and colour only, except the flow-light shader of
+/// shining buttons, which has a program of its own.
 /// </summary>
-internal sealed class CanvasRenderer
+internal sealed class CanvasRenderer : IDisposable
 {
     private readonly TextureCache textures;
     private readonly RenderTargetCache targets;
@@ -22,6 +23,8 @@ internal sealed class CanvasRenderer
     private float[] spanKeys = new float[8];
     private int spanCount;
     private int clip = -1;
+    private FlowlightProgram? flowlight;
+    private bool flowlightTried;
 
     public CanvasRenderer(TextureCache textures, RenderTargetCache targets, GlyphWriter glyphs)
     {
@@ -176,6 +179,9 @@ internal sealed class CanvasRenderer
                 return;
             toWorld = command.graphic.rectTransform.localToWorldMatrix;
         }
+        var shine = FlowlightProgram.Uses(command.material) ? Flowlight() : null;
+        if (shine != null)
+            shine.Begin(command.material!);
         Quads.Begin(TextureId(command.texture));
         var start = command.indexStart;
         var end = start + command.indexCount;
@@ -201,6 +207,25 @@ internal sealed class CanvasRenderer
             Corner(vertices[first + d], inWorld, local, d, toWorld);
         }
         Quads.End();
+        if (shine != null)
+            FlowlightProgram.End();
+    }
+
+    public void Dispose()
+    {
+        flowlight?.Dispose();
+        flowlight = null;
+    }
+
+    // Compiled on first use, inside a frame, when the window's context is surely current.
+    private FlowlightProgram? Flowlight()
+    {
+        if (!flowlightTried)
+        {
+            flowlightTried = true;
+            flowlight = FlowlightProgram.TryLoad();
+        }
+        return flowlight;
     }
 
     /// <summary>The index pattern of a rect: bottom-left, bottom-right, top-right, then bottom-left, top-right, top-left.</summary>

@@ -105,6 +105,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (TextMeasurer.Current == measurer)
             TextMeasurer.Current = previousMeasurer;
         scene.Dispose();
+        canvases.Dispose();
         textures.Dispose();
         targets.Dispose();
         fonts.Dispose();

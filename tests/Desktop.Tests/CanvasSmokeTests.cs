@@ -79,6 +79,38 @@ public sealed class CanvasSmokeTests : IDisposable
     }
 
     [DisplayFact]
+    public void A_flow_light_material_lights_a_slanted_band_where_its_move_time_puts_it()
+    {
+        var canvas = DefaultControls.CreateCanvas("Canvas");
+        canvas.GetComponent<CanvasScaler>()!.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
+        var navy = new Color(0.1f, 0.1f, 0.4f, 1f);
+        // The band's centre crosses at moveTime x speed x 0.3 - 0.3: 0.5333 puts it mid-sprite, 0 leaves it off.
+        var lit = ShineImage(canvas, navy, moveTime: 0.5333f, y: 300f);
+        var dark = ShineImage(canvas, navy, moveTime: 0f, y: 100f);
+        var path = data.File("shine.png");
+
+        var status = DesktopRunner.Run(host, new DesktopOptions { Frames = 3, ScreenshotPath = path, FixedDelta = Delta });
+
+        Assert.Equal(0, status);
+        Assert.Empty(warnings);
+        var image = Raylib.LoadImage(path);
+        try
+        {
+            var (litMin, litMax) = SamplePanel.ScreenBox(lit);
+            var (darkMin, darkMax) = SamplePanel.ScreenBox(dark);
+            var middle = (litMin.Y + litMax.Y) / 2f;
+            var band = Pixel(image, new Vector2((litMin.X + litMax.X) / 2f, middle));
+            Assert.True(band.R > 150 && band.G > 150, $"the band should light the middle yellow, got {band}");
+            Expect(image, new Vector2(litMin.X + 10f, middle), navy, "left of the band the image keeps its colour");
+            Expect(image, (darkMin + darkMax) / 2f, navy, "before the sweep the band is off the image");
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    [DisplayFact]
     public void The_window_measures_text_with_its_font_and_draws_it_as_wide_as_measured()
     {
         var canvas = DefaultControls.CreateCanvas("Canvas");
@@ -174,6 +206,25 @@ public sealed class CanvasSmokeTests : IDisposable
     {
         host.Dispose();
         data.Dispose();
+    }
+
+    private static Engine.Image ShineImage(Canvas canvas, Color colour, float moveTime, float y)
+    {
+        var image = DefaultControls.CreateImage("Shine", canvas.transform, DefaultControls.WhiteSprite, colour, new Vector2(300f, 120f));
+        var rt = image.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+        rt.anchoredPosition = new Vector2(40f, y);
+        var material = new Material("UI/Flowlight");
+        material.SetColor("_FlowlightColor", new Color(1f, 0.92f, 0.016f, 1f));
+        material.SetFloat("_Power", 0.55f);
+        material.SetFloat("_MoveSpeed", 5f);
+        material.SetFloat("_LargeWidth", 0.003f);
+        material.SetFloat("_LittleWidth", 0.0003f);
+        material.SetFloat("_SkewRadio", 0f);
+        material.SetFloat("_Lengthlitandlar", 0.1f);
+        material.SetFloat("_MoveTime", moveTime);
+        image.material = material;
+        return image;
     }
 
     private static Text Label(Canvas canvas, string value, float y)

@@ -86,6 +86,7 @@ public static class HomePanelTemplates
         DefaultControls.Stretch(notReady.rectTransform);
         notReady.raycastTarget = false;
         notReady.transform.SetAsFirstSibling();
+        getBlocks.gameObject.AddComponent<ImageFlow>();
 
         var shop = DefaultControls.CreateButton("Shop_btn", root.transform, "Shop", new Vector2(280f, 150f));
         shop.image!.color = Orange;

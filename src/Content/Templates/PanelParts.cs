@@ -47,6 +47,8 @@ internal static class PanelParts
         rect.anchorMin = rect.anchorMax = new Vector2(1f, 1f);
         rect.anchoredPosition = new Vector2(-30f, -10f);
         Label("Text", badge.transform, "AD", 40f, new Vector2(96f, 64f), Vector2.Zero, Color.black);
+        // Rewarded buttons shine once an ad is ready and they can be pressed.
+        button.gameObject.AddComponent<ImageFlow>();
         return button;
     }
 

@@ -11,21 +11,13 @@ public sealed class BoxCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            centerValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref centerValue, value);
     }
 
     public Vector3 size
     {
         get => sizeValue;
-        set
-        {
-            sizeValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref sizeValue, value);
     }
 
     internal override void BuildGeometry(in Matrix4x4 localToWorld, ref ColliderGeometry g)

@@ -18,31 +18,19 @@ public sealed class CapsuleCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            centerValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            radiusValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     public float height
     {
         get => heightValue;
-        set
-        {
-            heightValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref heightValue, value);
     }
 
     /// <summary>The axis the capsule lies along: 0 = x, 1 = y, 2 = z.</summary>

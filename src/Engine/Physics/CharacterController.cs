@@ -21,32 +21,20 @@ public sealed class CharacterController : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            centerValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            radiusValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     /// <summary>End to end, caps included.</summary>
     public float height
     {
         get => heightValue;
-        set
-        {
-            heightValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref heightValue, value);
     }
 
     /// <summary>The gap kept between the capsule and the surfaces it touches.</summary>

@@ -87,6 +87,13 @@ public abstract class Collider : Behaviour
 
     internal void MarkShapeChanged() => shapeVersion++;
 
+    /// <summary>Stores a shape setting and marks the shape for rebuilding.</summary>
+    private protected void SetShape<T>(ref T field, T value)
+    {
+        field = value;
+        MarkShapeChanged();
+    }
+
     /// <summary>Changes whenever the shape the Jitter body holds must be rebuilt.</summary>
     internal long ShapeStamp => ((long)shapeVersion << 32) | (uint)SourceVersion;
 

@@ -11,21 +11,13 @@ public sealed class SphereCollider : Collider
     public Vector3 center
     {
         get => centerValue;
-        set
-        {
-            centerValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref centerValue, value);
     }
 
     public float radius
     {
         get => radiusValue;
-        set
-        {
-            radiusValue = value;
-            MarkShapeChanged();
-        }
+        set => SetShape(ref radiusValue, value);
     }
 
     internal override void BuildGeometry(in Matrix4x4 localToWorld, ref ColliderGeometry g)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Assets.Scripts.UI.Base;
 using Bricklayer.StandIns;
+using Game.Tests.Pilots;
 using TestKit;
 
 namespace Game.Tests.Panels;
@@ -12,20 +13,13 @@ namespace Game.Tests.Panels;
 /// the dial's ad, then "Unlock" declined), a lost one (off the side of its floor, the revive refused, the
 /// doubled payout of "Fail" taken), then the shop (a skin, a brick kind and a colour bought) and a few bricks
 /// collected in the new look. Ads that open an overlay are closed with its button once they let it.
-/// What happened is kept in the fields below; the moments worth a picture are announced through <see cref="moment"/>.
+/// What happened is kept in the fields below; the moments worth a picture are announced through <see cref="ScriptedPilot.moment"/>.
 /// </summary>
-public sealed class LevelEndPilot : MonoBehaviour
+public sealed class LevelEndPilot : ScriptedPilot
 {
     public const string Panels = "Canvases/CanvasNormal/";
-    public const string TapButton = Panels + "Start/TapToStart_btn";
     public const int WonBricks = 10;
     public const int NewLookBricks = 4;
-    private const float LegTimeout = 30f;
-    private const float Tolerance = 0.25f;
-
-    public Action<string>? moment;
-    public bool done;
-    public string? failure;
 
     public int wonLevel;
     public int coinsBeforeWin;
@@ -57,40 +51,20 @@ public sealed class LevelEndPilot : MonoBehaviour
     public List<Color> stackColors = new();
     public Color runnerColor;
 
-    private readonly HashSet<KeyCode> held = new();
     private UiDriver? ui;
     private GameManager? level;
-    private Vector3 stickUp;
-    private Vector3 stickRight;
-    private Vector3? goal;
-    private Vector2? pointer;
-    private bool pointerDown;
     private bool tapping;
 
     private static UserData Data => UserData.Instance;
 
     private PlayerScript Runner => level != null && level.player != null ? level.player.GetComponent<PlayerScript>()! : throw new InvalidOperationException("No runner.");
 
-    private int Stack => Runner.StackManager!.GetBricksCount();
+    private int Stack => Carried(Runner);
 
-    /// <summary>Feeds the scripted keys and pointer; the window calls it in place of reading its devices.</summary>
-    public void ApplyInput()
-    {
-        foreach (var key in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D })
-        {
-            if (held.Contains(key))
-                InputSimulator.PressKey(key);
-            else
-                InputSimulator.ReleaseKey(key);
-        }
-        if (pointer is { } at)
-        {
-            if (pointerDown)
-                InputSimulator.PressPointer(at);
-            else
-                InputSimulator.ReleasePointer(at);
-        }
-    }
+    // Ads stop the scaled clock: a leg is timed on the real one.
+    protected override float LegClock => Time.unscaledTime;
+
+    protected override PlayerScript? Steered => level != null && level.player != null ? Runner : null;
 
     protected override void Awake() => DontDestroyOnLoad(gameObject);
 
@@ -98,20 +72,6 @@ public sealed class LevelEndPilot : MonoBehaviour
 
     protected override void Update()
     {
-        held.Clear();
-        if (goal is { } target && level != null && level.player != null)
-        {
-            var offset = target - level.player.transform.position;
-            var push = new Vector2(Vector3.Dot(offset, stickRight), Vector3.Dot(offset, stickUp));
-            if (push.Y > Tolerance)
-                held.Add(KeyCode.W);
-            else if (push.Y < -Tolerance)
-                held.Add(KeyCode.S);
-            if (push.X > Tolerance)
-                held.Add(KeyCode.D);
-            else if (push.X < -Tolerance)
-                held.Add(KeyCode.A);
-        }
         // A viewer closes an ad as soon as its close button shows.
         var overlay = Overlay();
         if (overlay != null && overlay.CanClose && !tapping)
@@ -120,7 +80,13 @@ public sealed class LevelEndPilot : MonoBehaviour
             if (close != null && close.gameObject.activeInHierarchy)
                 StartCoroutine(TapNow(close.gameObject));
         }
-        ApplyInput();
+        base.Update();
+    }
+
+    protected override string Situation()
+    {
+        var where = level != null && level.player != null ? $": runner at {level.player.transform.position}" : "";
+        return $" (scene {SceneManager.GetActiveScene().buildIndex}){where}";
     }
 
     private static AdOverlay? Overlay()
@@ -208,10 +174,7 @@ public sealed class LevelEndPilot : MonoBehaviour
         if (failure != null)
             yield break;
         coinsBeforeLoss = Data.Coin;
-        var floor = Runner.brickSpawner!.GetComponent<BoxCollider>()!.bounds;
-        var from = Runner.transform.position;
-        var side = floor.max.X - from.X < from.X - floor.min.X ? floor.max.X + 3f : floor.min.X - 3f;
-        goal = new Vector3(side, from.Y, from.Z);
+        HeadOffTheSide(Runner.brickSpawner!);
         yield return Until(() => IsShown(UIConstName.TryAgain), "TryAgain after the fall");
         goal = null;
         tryAgainShown = true;
@@ -294,9 +257,7 @@ public sealed class LevelEndPilot : MonoBehaviour
         yield return Until(() => level!.isPlay, "play after the tap");
         if (failure != null)
             yield break;
-        // Keys drive the joystick in the runner's wake-time frame: up runs against its forward, right against its right.
-        stickUp = -Flat(Runner.transform.forward);
-        stickRight = -Flat(Runner.transform.right);
+        TakeStickFrame(Runner);
     }
 
     /// <summary>Waits for a fresh level controller, in the scene of that index when one is given.</summary>
@@ -322,7 +283,7 @@ public sealed class LevelEndPilot : MonoBehaviour
     {
         if (failure != null)
             yield break;
-        moment?.Invoke(name);
+        Announce(name);
         yield return null;
         yield return null;
     }
@@ -383,42 +344,6 @@ public sealed class LevelEndPilot : MonoBehaviour
         return target.activeInHierarchy && (button == null || button.interactable);
     }
 
-    private IEnumerator Collect(int count)
-    {
-        if (failure != null)
-            yield break;
-        var start = Time.time;
-        while (Stack < count)
-        {
-            if (Time.time - start > LegTimeout)
-            {
-                Fail($"collecting {count} bricks (has {Stack})");
-                yield break;
-            }
-            goal = NearestBrick();
-            yield return null;
-        }
-    }
-
-    private Vector3? NearestBrick()
-    {
-        var from = Runner.transform.position;
-        Vector3? best = null;
-        foreach (var slot in Runner.brickSpawner!.brickPosList)
-        {
-            var marker = slot.GetComponent<Brick>();
-            if (marker == null || marker.brickColor != Runner.playerType || slot.childCount == 0)
-                continue;
-            var brick = slot.GetChild(0).GetComponent<Collectable>();
-            if (brick == null || brick.isOnStack || !brick.gameObject.activeInHierarchy)
-                continue;
-            var at = new Vector3(slot.position.X, from.Y, slot.position.Z);
-            if (best == null || Vector3.Distance(at, from) < Vector3.Distance(best.Value, from))
-                best = at;
-        }
-        return best;
-    }
-
     private Door? GoalDoor()
     {
         foreach (var door in Object.FindObjectsOfType<Door>())
@@ -472,8 +397,7 @@ public sealed class LevelEndPilot : MonoBehaviour
 
     private static bool IsShown(string name)
     {
-        var panels = UIManager.Instance;
-        var panel = panels != null ? panels.TryGetUI(name) : null;
+        var panel = Panel(name);
         return panel != null && panel.activeSelf && panel.GetComponent<UIBase>()!.isShow;
     }
 
@@ -481,28 +405,4 @@ public sealed class LevelEndPilot : MonoBehaviour
 
     private static WaitForSeconds Seconds(float s) => new(s);
 
-    private IEnumerator Until(Func<bool> condition, string what)
-    {
-        if (failure != null)
-            yield break;
-        var start = Time.unscaledTime;
-        while (!condition())
-        {
-            if (Time.unscaledTime - start > LegTimeout)
-            {
-                Fail(what);
-                yield break;
-            }
-            yield return null;
-        }
-    }
-
-    private void Fail(string what)
-    {
-        var where = level != null && level.player != null ? $": runner at {level.player.transform.position}" : "";
-        failure ??= $"did not reach {what} (scene {SceneManager.GetActiveScene().buildIndex}){where}";
-        goal = null;
-    }
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -11,7 +11,7 @@ namespace Game.Tests.Pieces;
 /// </summary>
 internal sealed class PieceCourse : IDisposable
 {
-    public const float CapsuleHeight = 1.6f;
+    public const float CapsuleHeight = CourseParts.CapsuleHeight;
     public static readonly Vector3 Origin = new(300f, 0f, 0f);
 
     public PieceCourse()
@@ -43,11 +43,7 @@ internal sealed class PieceCourse : IDisposable
     /// </summary>
     public BrickSpawner Floor(Vector3 top, Vector2 size, params PlayerType[] slots)
     {
-        var floor = new GameObject("Floor") { tag = LevelLayers.FloorTag, layer = LayerMask.NameToLayer(LevelLayers.Ground) };
-        floor.transform.position = top;
-        var box = floor.AddComponent<BoxCollider>();
-        box.size = new Vector3(size.X, 1f, size.Y);
-        box.center = new Vector3(0f, -0.5f, 0f);
+        var floor = CourseParts.FloorBox(top, size, LevelLayers.Ground);
         var container = new GameObject("Container");
         container.transform.SetParent(floor.transform, false);
         container.transform.localPosition = new Vector3(-size.X / 2f + 0.5f, 0f, -size.Y / 2f + 0.5f);
@@ -69,11 +65,8 @@ internal sealed class PieceCourse : IDisposable
     public PlayerScript Human(Vector3 feet, int bricks = 0, bool bumps = false)
     {
         var body = Body("Human", feet, solid: true);
-        var controller = body.AddComponent<CharacterController>();
-        controller.radius = 0.35f;
-        controller.height = CapsuleHeight;
-        controller.center = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        var runner = Runner(body, PlayerType.player, UserData.Instance.ColorId);
+        CourseParts.Controller(body);
+        var runner = CourseParts.Runner(body, PlayerType.player, UserData.Instance.ColorId);
         body.AddComponent<MoveScript>();
         if (bumps)
             BumpVolume(body);
@@ -92,7 +85,7 @@ internal sealed class PieceCourse : IDisposable
         agent.enabled = false;
         // The rival's own decisions stay off: the tests move it by hand.
         body.AddComponent<AIController>().enabled = false;
-        var runner = Runner(body, type, colour);
+        var runner = CourseParts.Runner(body, type, colour);
         runner.isAI = true;
         if (bumps)
             BumpVolume(body);
@@ -154,27 +147,11 @@ internal sealed class PieceCourse : IDisposable
 
     private static GameObject Body(string name, Vector3 feet, bool solid)
     {
-        var body = new GameObject(name) { tag = LevelActors.PlayerTag };
-        body.transform.position = feet;
-        var rb = body.AddComponent<Rigidbody>();
-        rb.isKinematic = true;
-        rb.useGravity = false;
+        var body = CourseParts.Body(name, feet);
         if (!solid)
-        {
-            var capsule = body.AddComponent<CapsuleCollider>();
-            capsule.isTrigger = true;
-            capsule.radius = 0.35f;
-            capsule.height = CapsuleHeight;
-            capsule.center = new Vector3(0f, CapsuleHeight / 2f, 0f);
-        }
-        var models = new GameObject("Model");
-        models.transform.SetParent(body.transform, false);
-        var skin = new GameObject("Skin0");
-        skin.transform.SetParent(models.transform, false);
-        skin.AddComponent<Animator>().runtimeAnimatorController = RunnerAnimations();
-        skin.AddComponent<PlayerModel>();
+            CourseParts.TriggerCapsule(body);
         var anchor = new GameObject("StackPoint");
-        anchor.transform.SetParent(skin.transform, false);
+        anchor.transform.SetParent(body.transform.Find("Model")!.GetChild(0), false);
         anchor.transform.localPosition = new Vector3(0f, 1f, -0.3f);
         anchor.AddComponent<StackPoint>();
         return body;
@@ -190,26 +167,5 @@ internal sealed class PieceCourse : IDisposable
         box.size = new Vector3(1f, CapsuleHeight, 1f);
         box.center = new Vector3(0f, CapsuleHeight / 2f, 0f);
         volume.AddComponent<FallTrigger>();
-    }
-
-    private static PlayerScript Runner(GameObject body, PlayerType type, int colour)
-    {
-        body.AddComponent<StackManager>();
-        var runner = body.AddComponent<PlayerScript>();
-        runner.playerType = type;
-        runner.playerColorIndex = colour;
-        return runner;
-    }
-
-    private static AnimatorController RunnerAnimations()
-    {
-        var controller = new AnimatorController("Runner");
-        foreach (var name in new[] { "Running", "Slide", "Falling", "Dying" })
-            controller.AddParameter(name, AnimatorControllerParameterType.Bool);
-        controller.AddParameter("t_Dying", AnimatorControllerParameterType.Trigger);
-        controller.AddParameter("t_ability", AnimatorControllerParameterType.Trigger);
-        controller.AddParameter("abilityIndex", AnimatorControllerParameterType.Int);
-        controller.AddState("Idle");
-        return controller;
     }
 }

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Assets.Scripts.UI.Base;
 using Bricklayer.Content;
-using TestKit;
+using Game.Tests.Pilots;
 
 namespace Game.Tests.Pieces;
 
@@ -10,9 +10,9 @@ namespace Game.Tests.Pieces;
 /// Plays a race against three rivals as a player who gets knocked down would: taps to start, picks up a few
 /// bricks, runs into a rival carrying more, and once back on its feet leaves the course and watches the rivals
 /// race on through a camera that follows the rival where something happens (a gate, a door, a bridge, the goal).
-/// What happened is kept in the fields below; the moments worth a picture are announced through <see cref="moment"/>.
+/// What happened is kept in the fields below; the moments worth a picture are announced through <see cref="ScriptedPilot.moment"/>.
 /// </summary>
-public sealed class RaceCheckPilot : MonoBehaviour
+public sealed class RaceCheckPilot : ScriptedPilot
 {
     /// <summary>
     /// A generated level with three rivals, math gates, a floor door on a route the rivals take with the fixed seed,
@@ -20,12 +20,8 @@ public sealed class RaceCheckPilot : MonoBehaviour
     /// </summary>
     public const int Level = 75;
 
-    public const string TapButton = "Canvases/CanvasNormal/Start/TapToStart_btn";
     public const int HumanBricks = 3;
     public const float RaceTimeout = 240f;
-
-    private const float LegTimeout = 30f;
-    private const float Tolerance = 0.25f;
 
     /// <summary>How close a rival comes to a gate or door before the camera turns to it.</summary>
     private const float Near = 4f;
@@ -33,10 +29,6 @@ public sealed class RaceCheckPilot : MonoBehaviour
     private const float GoalNear = 7f;
     private const int BridgeTilesForShot = 4;
     private static readonly Vector3 ParkingSpot = new(-1000f, 0f, -1000f);
-
-    public Action<string>? moment;
-    public bool done;
-    public string? failure;
 
     public int humanBricksAtBump = -1;
     public int winnerBricksAtBump = -1;
@@ -65,8 +57,6 @@ public sealed class RaceCheckPilot : MonoBehaviour
     public bool failShown;
     public bool tryAgainShown;
 
-    private readonly HashSet<KeyCode> held = new();
-    private readonly HashSet<string> shot = new();
     private readonly List<Door> doors = new();
     private readonly List<GainGate> gates = new();
     private readonly HashSet<GainGate> usedGates = new();
@@ -75,11 +65,6 @@ public sealed class RaceCheckPilot : MonoBehaviour
     private GameManager? manager;
     private PlayerScript? human;
     private Door? goalDoor;
-    private Vector3 stickUp;
-    private Vector3 stickRight;
-    private Vector3? goal;
-    private Vector2? pointer;
-    private bool pointerDown;
     private bool watching;
     private Transform? spectator;
     private PlayerScript? focus;
@@ -87,6 +72,8 @@ public sealed class RaceCheckPilot : MonoBehaviour
     private Quaternion humanStartRotation = Quaternion.Identity;
 
     public PlayerScript Human => human != null ? human : throw new InvalidOperationException("The run has not started.");
+
+    protected override PlayerScript? Steered => human;
 
     private GameManager Manager => manager != null ? manager : throw new InvalidOperationException("The run has not started.");
 
@@ -123,75 +110,28 @@ public sealed class RaceCheckPilot : MonoBehaviour
         Assert.False(tryAgainShown, "the try-again panel is for a fall off the course, not a lost race");
     }
 
-    /// <summary>Feeds the scripted keys and pointer; the window calls it in place of reading its devices.</summary>
-    public void ApplyInput()
-    {
-        foreach (var key in new[] { KeyCode.W, KeyCode.A, KeyCode.S, KeyCode.D })
-        {
-            if (held.Contains(key))
-                InputSimulator.PressKey(key);
-            else
-                InputSimulator.ReleaseKey(key);
-        }
-        if (pointer is { } at)
-        {
-            if (pointerDown)
-                InputSimulator.PressPointer(at);
-            else
-                InputSimulator.ReleasePointer(at);
-        }
-    }
-
     protected override void Start() => StartCoroutine(Play());
 
     protected override void Update()
     {
-        held.Clear();
-        if (goal is { } target && human != null)
-        {
-            var offset = target - human.transform.position;
-            var push = new Vector2(Vector3.Dot(offset, stickRight), Vector3.Dot(offset, stickUp));
-            if (push.Y > Tolerance)
-                held.Add(KeyCode.W);
-            else if (push.Y < -Tolerance)
-                held.Add(KeyCode.S);
-            if (push.X > Tolerance)
-                held.Add(KeyCode.D);
-            else if (push.X < -Tolerance)
-                held.Add(KeyCode.A);
-        }
-        ApplyInput();
+        base.Update();
         if (manager != null && manager.aiList.Count > 0)
             Watch();
     }
 
+    protected override string Situation() =>
+        $": human at {Human.transform.position} {Human.state}, stack {Carried(Human)}; " + string.Join("; ", Manager.aiList.Select(Describe));
+
     private IEnumerator Play()
     {
         manager = GameManager.Instance;
-        var ui = new UiDriver(EngineHost.Current!);
-        yield return null;
-        var tap = ui.Find(TapButton);
-        Shot("start");
-        Canvas.ForceUpdateCanvases();
-        pointer = UiDriver.CentreOf(tap);
-        pointerDown = true;
-        yield return null;
-        yield return null;
-        pointerDown = false;
-        for (var i = 0; i < 30 && !manager.isPlay; i++)
-            yield return null;
-        pointer = null;
-        if (!manager.isPlay)
-        {
-            failure = "the tap did not start the level";
+        yield return TapToStartRace(manager);
+        if (failure != null)
             yield break;
-        }
         var raceStart = Time.time;
         human = manager.player!.GetComponent<PlayerScript>()!;
         humanStartRotation = human.transform.rotation;
-        // Keys drive the joystick in the runner's wake-time frame: up runs against its forward, right against its right.
-        stickUp = -Flat(human.transform.forward);
-        stickRight = -Flat(human.transform.right);
+        TakeStickFrame(human);
         doors.AddRange(Object.FindObjectsOfType<Door>().Where(d => !d.isGoal));
         goalDoor = Object.FindObjectsOfType<Door>().FirstOrDefault(d => d.isGoal);
         gates.AddRange(Object.FindObjectsOfType<GainGate>());
@@ -202,6 +142,9 @@ public sealed class RaceCheckPilot : MonoBehaviour
         }
 
         yield return Collect(HumanBricks);
+        // The rivals are still busy around the human on the start floor.
+        if (failure == null)
+            Announce("collecting");
         yield return RunIntoARicherRival();
         yield return GetUp();
         if (failure != null)
@@ -229,30 +172,11 @@ public sealed class RaceCheckPilot : MonoBehaviour
             yield return null;
         }
         // Let the panel finish coming in before the picture.
-        for (var i = 0; i < 40; i++)
-            yield return null;
+        yield return Frames(40);
         tryAgainShown = PanelShown(UIConstName.TryAgain);
-        Shot("fail");
-        for (var i = 0; i < 3; i++)
-            yield return null;
+        Announce("fail");
+        yield return Frames(3);
         done = failure == null;
-    }
-
-    private IEnumerator Collect(int count)
-    {
-        var start = Time.time;
-        while (Human.StackManager!.GetBricksCount() < count)
-        {
-            if (Time.time - start > LegTimeout)
-            {
-                Fail($"collecting {count} bricks");
-                yield break;
-            }
-            goal = NearestBrick();
-            yield return null;
-        }
-        // The rivals are still busy around the human on the start floor.
-        Shot("collecting");
     }
 
     // Heads for where a richer rival on the same floor is going, so the two meet on the floor's middle.
@@ -294,13 +218,12 @@ public sealed class RaceCheckPilot : MonoBehaviour
             bumpWinner = winner.playerType;
             winnerBricksAtBump = winner.StackManager!.GetBricksCount();
         }
-        for (var i = 0; i < 12; i++)
-            yield return null;
-        Shot("bump");
+        yield return Frames(12);
+        Announce("bump");
         // The scatter takes a moment; the dropped bricks then lie on the floor unless someone took them.
         for (var wait = Time.time; Time.time - wait < 1.3f;)
             yield return null;
-        Shot("gray bricks");
+        Announce("gray bricks");
         for (var wait = Time.time; Time.time - wait < 1.5f;)
             yield return null;
         var stacked = Manager.aiList.Append(human).Where(r => r != null).SelectMany(r => r.StackManager!.bricks).ToHashSet();
@@ -355,8 +278,7 @@ public sealed class RaceCheckPilot : MonoBehaviour
             yield return null;
         }
         humanStoodUp = true;
-        for (var i = 0; i < 20; i++)
-            yield return null;
+        yield return Frames(20);
     }
 
     // Off the course with its walking off, the human is out of the rivals' way and nothing of its own ends the race.
@@ -404,7 +326,7 @@ public sealed class RaceCheckPilot : MonoBehaviour
             var colour = BrickPool.Instance.colorList[opener.playerColorIndex];
             doorPaintedInOpenerColour = door.bridgeObj.Count > 0 && door.bridgeObj.All(r => r == null || Same(r.materials[0].color, colour));
             Hold(opener, 1.5f);
-            ShotLater("door", 20);
+            AnnounceLater("door", 20);
         }
         foreach (var gate in gates)
         {
@@ -423,7 +345,7 @@ public sealed class RaceCheckPilot : MonoBehaviour
                 continue;
             gatePasser = passer.playerType;
             Hold(passer, 1.5f);
-            ShotLater("gate", 8);
+            AnnounceLater("gate", 8);
         }
         if (!watching || spectator == null)
             return;
@@ -434,13 +356,13 @@ public sealed class RaceCheckPilot : MonoBehaviour
         spectator.position = focus.transform.position;
         // The goal door shows the result panel the moment it is passed: the picture comes a step before.
         if (goalDoor != null && OutsideOf(goalDoor, focus.transform.position) < 0.6f)
-            Shot("goal");
+            Announce("goal");
         if (bridgeLayer == null && focus.isOnStairs && LaidUnder(focus) >= BridgeTilesForShot)
         {
             bridgeLayer = focus.playerType;
             StartCoroutine(CheckLaidColour(focus));
             Hold(focus, 1f);
-            Shot("bridge");
+            Announce("bridge");
         }
     }
 
@@ -534,55 +456,18 @@ public sealed class RaceCheckPilot : MonoBehaviour
 
     private static bool Shows(Renderer? shown, Color colour) => shown != null && Same(shown.material.color, colour);
 
-    private Vector3? NearestBrick()
-    {
-        var from = Human.transform.position;
-        Vector3? best = null;
-        foreach (var slot in Human.brickSpawner!.brickPosList)
-        {
-            var marker = slot.GetComponent<Brick>();
-            if (marker == null || marker.brickColor != Human.playerType || slot.childCount == 0)
-                continue;
-            var brick = slot.GetChild(0).GetComponent<Collectable>();
-            if (brick == null || brick.isOnStack || !brick.gameObject.activeInHierarchy)
-                continue;
-            var at = new Vector3(slot.position.X, from.Y, slot.position.Z);
-            if (best == null || Vector3.Distance(at, from) < Vector3.Distance(best.Value, from))
-                best = at;
-        }
-        return best;
-    }
-
     private static bool PanelShown(string name)
     {
-        var panel = UIManager.Instance != null ? UIManager.Instance.TryGetUI(name) : null;
+        var panel = Panel(name);
         return panel != null && panel.activeInHierarchy;
     }
 
-    private void Shot(string name)
-    {
-        if (shot.Add(name))
-            moment?.Invoke(name);
-    }
-
-    private void ShotLater(string name, int frames)
-    {
-        if (!shot.Contains(name))
-            StartCoroutine(AfterFrames(name, frames));
-    }
+    private void AnnounceLater(string name, int frames) => StartCoroutine(AfterFrames(name, frames));
 
     private IEnumerator AfterFrames(string name, int frames)
     {
-        for (var i = 0; i < frames; i++)
-            yield return null;
-        Shot(name);
-    }
-
-    private void Fail(string what)
-    {
-        failure ??= $"did not reach {what}: human at {Human.transform.position} {Human.state}, stack {Human.StackManager!.GetBricksCount()}; " +
-            string.Join("; ", Manager.aiList.Select(Describe));
-        goal = null;
+        yield return Frames(frames);
+        Announce(name);
     }
 
     private static string Describe(PlayerScript rival) => rival == null
@@ -602,6 +487,4 @@ public sealed class RaceCheckPilot : MonoBehaviour
     private static bool Close(Vector3 a, Vector3 b, float within) => Flat(a - b).Length() < within && MathF.Abs(a.Y - b.Y) < 2f;
 
     private static bool Same(Color a, Color b) => MathF.Abs(a.r - b.r) + MathF.Abs(a.g - b.g) + MathF.Abs(a.b - b.b) < 0.01f;
-
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -15,6 +15,7 @@ public static class LevelBuilder
     public const string CastleGround = "CastleGround";
     public const string SpawnArea = "SpawnArea";
     public const string SlotsName = "BrickSpawnPoint";
+    public const string PlatformName = "Platform";
 
     public const float FloorThickness = 1f;
     public const float AgentRadius = 0.35f;
@@ -53,6 +54,7 @@ public static class LevelBuilder
         BuildLight();
 
         var floors = BuildFloors(level);
+        BuildPlatforms(level, floors);
         var bridges = BuildBridges(level, floors);
         foreach (var floor in level.Floors)
         {
@@ -152,6 +154,25 @@ public static class LevelBuilder
         return result;
     }
 
+    // A launch platform is a second box of the floor its jump lands on: standing on it counts as standing on that
+    // floor, which the floor detection and the climb's end both read from the ground's own object.
+    private static void BuildPlatforms(LevelDescription level, Dictionary<int, BrickSpawner> floors)
+    {
+        for (var i = 0; i < level.Jumps.Count; i++)
+        {
+            var platform = level.Jumps[i].Platform;
+            if (platform == null || !floors.TryGetValue(level.Jumps[i].NextFloor, out var floor))
+                continue;
+            var top = new Vector3(platform.Center[0], platform.Center[1], platform.Center[2]);
+            var size = new Vector3(platform.Size[0], FloorThickness, platform.Size[1]);
+            var centre = top - floor.transform.position + new Vector3(0f, -FloorThickness * 0.5f, 0f);
+            var box = floor.gameObject.AddComponent<BoxCollider>();
+            box.center = centre;
+            box.size = size;
+            Model(floor.transform, PlatformName + i, centre, size, new Material { name = PlatformName + i, color = FloorColour });
+        }
+    }
+
     private static Dictionary<int, Bridge> BuildBridges(LevelDescription level, Dictionary<int, BrickSpawner> floors)
     {
         var root = new GameObject(BridgesRoot);
@@ -235,6 +256,17 @@ public static class LevelBuilder
             edge.AddComponent<DropCollider>();
             BuildFrontTarget(root.transform, layer, bridge, foot, PieceBuilder.EndTarget(level, bridge), bridges[bridge.Id]);
         }
+        for (var i = 0; i < level.Jumps.Count; i++)
+        {
+            var platform = level.Jumps[i].Platform;
+            if (platform == null)
+                continue;
+            var top = new Vector3(platform.Center[0], platform.Center[1], platform.Center[2]);
+            var edge = Trigger(root.transform, "DropCollider_Platform" + i, layer, top + new Vector3(0f, (VolumeHeight - 0.5f) * 0.5f, 0f),
+                new Vector3(platform.Size[0], VolumeHeight + 0.5f, platform.Size[1]));
+            edge.tag = LevelLayers.DropColliderTag;
+            edge.AddComponent<DropCollider>();
+        }
         for (var i = 0; i < level.Elevators.Count; i++)
         {
             var elevator = level.Elevators[i];
@@ -299,10 +331,21 @@ public static class LevelBuilder
     // Floors inset by the agent radius; each bridge a ramp whose ends lie on the inset edges of its two floors.
     private static void BuildNavigation(LevelDescription level)
     {
+        var areas = new Dictionary<int, NavMeshArea>();
         foreach (var floor in level.Floors)
         {
-            NavMeshBuilder.AddRectangle(new Vector3(floor.Center[0], floor.Center[1], floor.Center[2]),
+            areas[floor.Id] = NavMeshBuilder.AddRectangle(new Vector3(floor.Center[0], floor.Center[1], floor.Center[2]),
                 new Vector2(floor.Size[0] - 2f * AgentRadius, floor.Size[1] - 2f * AgentRadius));
+        }
+        // A platform joins its bridge's top; a link over the gap to the floor it jumps to makes the lane a rival's
+        // way up, so its walk to the end target runs through the pad at the far edge, which takes it off the mesh.
+        foreach (var jump in level.Jumps)
+        {
+            if (jump.Platform == null || !areas.TryGetValue(jump.NextFloor, out var upper))
+                continue;
+            var platform = NavMeshBuilder.AddRectangle(new Vector3(jump.Platform.Center[0], jump.Platform.Center[1], jump.Platform.Center[2]),
+                new Vector2(jump.Platform.Size[0] - 2f * AgentRadius, jump.Platform.Size[1] - 2f * AgentRadius));
+            NavMeshBuilder.Link(platform, upper);
         }
         foreach (var bridge in level.Bridges)
         {

@@ -56,7 +56,10 @@ public sealed record BridgeDescription
     public float Run { get; init; } = 0.5f;
     public float Width { get; init; } = 1.6f;
 
-    /// <summary>The piece at the bridge's top, as "door:id", "jump:index", "slide:index" or "elevator:index"; none for a plain top.</summary>
+    /// <summary>
+    /// The piece at the bridge's top, as "door:id", "jump:index", "slide:index" or "elevator:index"; none for a plain top.
+    /// A bridge to a jump with a platform ends on that platform, short of the floor it names.
+    /// </summary>
     public string? Top { get; init; }
 }
 
@@ -87,6 +90,21 @@ public sealed record LauncherDescription
     public float[] Landing { get; init; } = new float[3];
     public int NextFloor { get; init; }
     public float Width { get; init; } = 2f;
+
+    /// <summary>The ground a jump starts from when it stands in the gap before its floor rather than on a floor.</summary>
+    /// <remarks>Left out of level files without one, so they read as before.</remarks>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public PlatformDescription? Platform { get; init; }
+}
+
+/// <summary>
+/// A launch platform in the gap between two floors: <see cref="Center"/> is the middle of its top face, <see cref="Size"/>
+/// [width, depth]. It counts as part of the floor its jump lands on.
+/// </summary>
+public sealed record PlatformDescription
+{
+    public float[] Center { get; init; } = new float[3];
+    public float[] Size { get; init; } = new float[2];
 }
 
 /// <summary>

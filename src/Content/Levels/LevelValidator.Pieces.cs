@@ -42,8 +42,8 @@ public static partial class LevelValidator
                     (pos, width) = door != null ? (door.Pos, door.Width) : (null, 0f);
                     break;
                 case "jump" when index < level.Jumps.Count:
-                    (pos, width) = (level.Jumps[index].Pos, level.Jumps[index].Width);
-                    break;
+                    CheckGapJump(level, bridge, to, level.Jumps[index], index, errors);
+                    return;
                 case "slide" when index < level.Slides.Count:
                     (pos, width) = (level.Slides[index].Pos, level.Slides[index].Width);
                     break;
@@ -54,6 +54,73 @@ public static partial class LevelValidator
         else if (!Across(pos, width, bridge, to))
             errors.Add($"the {parts[0]} at the top of bridge {bridge.Id} is not across its lane before its end target");
     }
+
+    // A jump at a bridge's top starts from the platform the bridge ends on: the pad spans the platform's far edge,
+    // the gap beyond is open, the flight passes above the next floor's edge and lands on it, and the end target
+    // lies past the landing, so a rival's walk to it runs through the pad.
+    private static void CheckGapJump(LevelDescription level, BridgeDescription bridge, FloorDescription to, LauncherDescription jump, int index, List<string> errors)
+    {
+        var platform = jump.Platform;
+        if (platform == null)
+        {
+            errors.Add($"jump {index} at the top of bridge {bridge.Id} has no platform in a gap: it would jump over nothing");
+            return;
+        }
+        if (jump.NextFloor != to.Id)
+            errors.Add($"jump {index} at the top of bridge {bridge.Id} leads to floor {jump.NextFloor}, not to floor {to.Id} the bridge climbs to");
+        if (platform.Center is not { Length: 3 } || platform.Size is not { Length: 2 } || jump.Pos is not { Length: 3 } || jump.Landing is not { Length: 3 })
+            return;
+        var far = platform.Center[2] + platform.Size[1] * 0.5f;
+        var head = to.Center[2] - to.Size[1] * 0.5f;
+        if (MathF.Abs(jump.Pos[1] - platform.Center[1]) > Tolerance || MathF.Abs(jump.Pos[0] - platform.Center[0]) > Tolerance
+            || MathF.Abs(jump.Pos[2] + PieceTemplates.LauncherDepth * 0.5f - far) > Tolerance || jump.Width < platform.Size[0] - Tolerance)
+            errors.Add($"jump {index} does not span the far edge of its platform");
+        var half = platform.Size[0] * 0.5f;
+        var near = platform.Center[2] - platform.Size[1] * 0.5f;
+        foreach (var floor in level.Floors)
+        {
+            if (Overlaps(floor, platform.Center[0], half, near, far))
+                errors.Add($"the platform of jump {index} lies inside floor {floor.Id}");
+            else if (Overlaps(floor, platform.Center[0], half, far, head))
+                errors.Add($"floor {floor.Id} closes the gap before jump {index}");
+        }
+        for (var j = 0; j < level.Jumps.Count; j++)
+        {
+            var other = level.Jumps[j].Platform;
+            if (j != index && other is { Center.Length: 3, Size.Length: 2 } && MathF.Abs(other.Center[0] - platform.Center[0]) < (other.Size[0] * 0.5f + half) - Tolerance
+                && other.Center[2] + other.Size[1] * 0.5f > near + Tolerance && other.Center[2] - other.Size[1] * 0.5f < head - Tolerance)
+                errors.Add($"the platform of jump {j} closes the gap before jump {index}");
+        }
+        var flight = new List<float[]> { jump.Pos };
+        flight.AddRange(jump.Via.Where(p => p is { Length: 3 }));
+        flight.Add(jump.Landing);
+        if (!(HeightAt(flight, head) > to.Center[1] + Tolerance))
+            errors.Add($"jump {index} does not pass above the edge of floor {to.Id}");
+        if (!(jump.Landing[2] > head + Tolerance))
+            errors.Add($"jump {index} does not clear the gap before floor {to.Id}");
+        var end = PieceBuilder.EndTarget(level, bridge);
+        if (!OnTop(to, new[] { end.X, end.Y, end.Z }, LevelBuilder.AgentRadius) || !(end.Z > jump.Landing[2]))
+            errors.Add($"the end target of bridge {bridge.Id} does not lie on floor {to.Id} past the landing of jump {index}");
+    }
+
+    // The flight's height where it passes z, along the straight legs the runner is carried on; NaN when it never does.
+    private static float HeightAt(List<float[]> flight, float z)
+    {
+        for (var i = 1; i < flight.Count; i++)
+        {
+            var a = flight[i - 1];
+            var b = flight[i];
+            if ((a[2] - z) * (b[2] - z) > 0f || a[2] == b[2])
+                continue;
+            return a[1] + (b[1] - a[1]) * (z - a[2]) / (b[2] - a[2]);
+        }
+        return float.NaN;
+    }
+
+    // Whether the floor's footprint and the strip [x - half, x + half] by [minZ, maxZ] share some area.
+    private static bool Overlaps(FloorDescription floor, float x, float half, float minZ, float maxZ) =>
+        MathF.Abs(floor.Center[0] - x) < floor.Size[0] * 0.5f + half - Tolerance
+        && floor.Center[2] + floor.Size[1] * 0.5f > minZ + Tolerance && floor.Center[2] - floor.Size[1] * 0.5f < maxZ - Tolerance;
 
     // A runner carried along the path lands on the navmesh of the floor it fills; a slide's whole path lies over it.
     private static void CheckLaunchers(Dictionary<int, FloorDescription> floors, List<LauncherDescription> launchers, string kind, List<string> errors)

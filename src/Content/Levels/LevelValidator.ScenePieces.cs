@@ -33,8 +33,12 @@ public static partial class LevelValidator
             if (gate.txt == null || gate.GateObj.Count == 0)
                 errors.Add($"gate {gate.name} needs its label and its renderers");
         }
+        var bridges = Object.FindObjectsOfType<Bridge>(true);
         foreach (var jump in Object.FindObjectsOfType<JumpTrigger>(true))
+        {
             CheckLauncher(jump, jump.doPath, jump.nextBrickSpawner, errors);
+            CheckJumpScene(jump, bridges, errors);
+        }
         foreach (var slide in Object.FindObjectsOfType<SlideTirgger>(true))
         {
             CheckLauncher(slide, slide.doPath, slide.nextBrickSpawner, errors);
@@ -48,7 +52,7 @@ public static partial class LevelValidator
             else if (!(elevator.behindDoor.transform.position.X < elevator.transform.position.X))
                 errors.Add($"elevator {elevator.name} does not open toward -x at the top");
         }
-        foreach (var bridge in Object.FindObjectsOfType<Bridge>(true))
+        foreach (var bridge in bridges)
             CheckLiftRoute(bridge, errors);
     }
 
@@ -102,6 +106,60 @@ public static partial class LevelValidator
         var landing = path.waypoints[^1];
         if (!NavMesh.SamplePosition(landing, out _, 0.4f, NavMesh.AllAreas) || !Inside(next.GetComponent<BoxCollider>(), landing - new System.Numerics.Vector3(0f, 0.1f, 0f)))
             errors.Add($"launcher {launcher.name} does not land on the navmesh of {next.name}");
+    }
+
+    // The pad stands on ground of the floor it throws to, both it and the landing lie within course-edge volumes, the
+    // ground really opens somewhere under the flight, and a rival sent up some bridge walks into the pad.
+    private static void CheckJumpScene(JumpTrigger jump, Bridge[] bridges, List<string> errors)
+    {
+        var box = jump.GetComponent<BoxCollider>();
+        if (box == null || jump.doPath == null || jump.doPath.waypoints.Count == 0)
+            return;
+        var pad = jump.transform.position;
+        var landing = jump.doPath.waypoints[^1];
+        var ground = LayerMask.GetMask(LevelLayers.Ground);
+        var up = new System.Numerics.Vector3(0f, 0.5f, 0f);
+        if (jump.nextBrickSpawner != null
+            && (!Physics.Raycast(pad + up, -System.Numerics.Vector3.UnitY, out var hit, 1f, ground) || hit.collider.gameObject != jump.nextBrickSpawner.gameObject))
+            errors.Add($"launcher {jump.name} does not stand on ground of {jump.nextBrickSpawner.name}");
+        var edges = GameObject.FindGameObjectsWithTag(LevelLayers.DropColliderTag).Select(g => g.GetComponent<BoxCollider>()).ToList();
+        if (!edges.Any(e => Inside(e, pad + up)) || !edges.Any(e => Inside(e, landing + up)))
+            errors.Add($"launcher {jump.name} or its landing lies outside every course-edge volume");
+        const int Samples = 16;
+        var high = jump.doPath.waypoints.Max(p => p.Y) + 1f;
+        var open = Enumerable.Range(1, Samples - 1).Select(i => System.Numerics.Vector3.Lerp(pad, landing, i / (float)Samples))
+            .Any(p => !Physics.Raycast(new System.Numerics.Vector3(p.X, high, p.Z), -System.Numerics.Vector3.UnitY, 30f, ground));
+        if (!open)
+            errors.Add($"launcher {jump.name} clears no gap: there is ground all the way to its landing");
+        if (!bridges.Any(b => WalksInto(b, box)))
+            errors.Add($"no rival sent up a bridge walks into launcher {jump.name}");
+    }
+
+    // The rival's planned walk from the bridge's front target to its end target passes over the box's ground. The
+    // path's corners only mark its turns, so the walk is compared on the ground plane, at the box's own height.
+    private static bool WalksInto(Bridge bridge, BoxCollider box)
+    {
+        if (bridge.bridgeTarget == null || bridge.bridgeTarget.EndTarget == null)
+            return false;
+        // From the ground under the front target, where the rival stands when it is sent up.
+        var front = bridge.bridgeTarget.GetComponent<BoxCollider>();
+        var at = bridge.bridgeTarget.transform.position;
+        var start = front != null ? new System.Numerics.Vector3(at.X, front.bounds.min.Y + 0.05f, at.Z) : at;
+        var path = new NavMeshPath();
+        if (!NavMesh.CalculatePath(start, bridge.bridgeTarget.EndTarget.position, NavMesh.AllAreas, path))
+            return false;
+        const float Step = 0.1f;
+        var corners = path.corners.Select(c => new System.Numerics.Vector3(c.X, box.transform.position.Y + 0.1f, c.Z)).ToArray();
+        for (var i = 1; i < corners.Length; i++)
+        {
+            var steps = (int)MathF.Ceiling(System.Numerics.Vector3.Distance(corners[i - 1], corners[i]) / Step);
+            for (var k = 0; k <= steps; k++)
+            {
+                if (Inside(box, System.Numerics.Vector3.Lerp(corners[i - 1], corners[i], k / (float)Math.Max(1, steps))))
+                    return true;
+            }
+        }
+        return false;
     }
 
     private static bool OnRoute(Door door, BrickSpawner[] floors) =>

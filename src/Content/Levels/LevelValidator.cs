@@ -14,6 +14,9 @@ public static partial class LevelValidator
     /// <summary>Slots stay clear of the area before a bridge's first tile, where runners line up to climb.</summary>
     public const float FootClearance = 2.5f;
 
+    /// <summary>The open gap a jump from a platform must clear, from the platform's far edge to the next floor.</summary>
+    public const float MinJumpGap = 1f;
+
     /// <summary>Runners can step up this much, so no tile may rise more.</summary>
     public const float MaxRise = 0.3f;
 
@@ -186,8 +189,11 @@ public static partial class LevelValidator
             if (!from.Bridges.Contains(bridge.Id))
                 errors.Add($"bridge {bridge.Id} is not in the bridges of floor {from.Id}");
             var lift = PieceBuilder.ElevatorAtTop(level, bridge);
+            var jump = PieceBuilder.PlatformJumpAtTop(level, bridge);
             if (lift != null)
                 CheckLiftBridgeFit(bridge, from, lift, errors);
+            else if (jump != null)
+                CheckJumpBridgeFit(bridge, from, to, jump.Platform!, errors);
             else
                 CheckBridgeFit(bridge, from, to, errors);
         }
@@ -220,6 +226,31 @@ public static partial class LevelValidator
             if (MathF.Abs(bridge.X - floor.Center[0]) + half > floor.Size[0] * 0.5f + Tolerance)
                 errors.Add($"bridge {bridge.Id} runs past the side of floor {floor.Id}");
         }
+        CheckFootClearance(bridge, from, foot, errors);
+    }
+
+    // A bridge to a jump climbs from the far edge of its floor onto the near edge of the platform, which stands in the
+    // gap below the next floor's edge: the jump still has ground to gain and a gap to clear.
+    private static void CheckJumpBridgeFit(BridgeDescription bridge, FloorDescription from, FloorDescription to, PlatformDescription platform, List<string> errors)
+    {
+        var foot = from.Center[2] + from.Size[1] * 0.5f;
+        var head = to.Center[2] - to.Size[1] * 0.5f;
+        if (platform.Center is not { Length: 3 } || platform.Size is not { Length: 2 } || !(platform.Size[0] > 0f) || !(platform.Size[1] > 0f))
+        {
+            errors.Add($"the platform at the top of bridge {bridge.Id} needs a centre [x, y, z] and a size [width, depth]");
+            return;
+        }
+        var near = platform.Center[2] - platform.Size[1] * 0.5f;
+        var climb = from.Center[1] + bridge.Tiles * bridge.Rise;
+        if (MathF.Abs(near - foot - bridge.Tiles * bridge.Run) > Tolerance || MathF.Abs(platform.Center[1] - climb) > Tolerance
+            || MathF.Abs(bridge.X - platform.Center[0]) + bridge.Width * 0.5f > platform.Size[0] * 0.5f + Tolerance)
+            errors.Add($"bridge {bridge.Id} does not end on the platform of the jump at its top");
+        if (!(to.Center[1] > platform.Center[1] + Tolerance))
+            errors.Add($"the platform at the top of bridge {bridge.Id} is not below floor {to.Id}");
+        if (!(head - (platform.Center[2] + platform.Size[1] * 0.5f) >= MinJumpGap - Tolerance))
+            errors.Add($"the platform at the top of bridge {bridge.Id} leaves less than {MinJumpGap} of open gap before floor {to.Id}");
+        if (MathF.Abs(bridge.X - from.Center[0]) + bridge.Width * 0.5f > from.Size[0] * 0.5f + Tolerance)
+            errors.Add($"bridge {bridge.Id} runs past the side of floor {from.Id}");
         CheckFootClearance(bridge, from, foot, errors);
     }
 

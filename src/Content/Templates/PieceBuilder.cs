@@ -50,10 +50,15 @@ public static class PieceBuilder
     /// <summary>The lift a bridge names at its top, if it names one that exists.</summary>
     public static ElevatorDescription? ElevatorAtTop(LevelDescription level, BridgeDescription bridge)
     {
-        if (bridge.Top == null || !bridge.Top.StartsWith(LevelPieces.ElevatorTop, StringComparison.Ordinal))
-            return null;
-        return int.TryParse(bridge.Top.AsSpan(LevelPieces.ElevatorTop.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index)
-            && index < level.Elevators.Count ? level.Elevators[index] : null;
+        var index = TopIndex(bridge, LevelPieces.ElevatorTop);
+        return index >= 0 && index < level.Elevators.Count ? level.Elevators[index] : null;
+    }
+
+    /// <summary>The jump a bridge names at its top when that jump starts from a platform in the gap, which the bridge ends on.</summary>
+    public static LauncherDescription? PlatformJumpAtTop(LevelDescription level, BridgeDescription bridge)
+    {
+        var index = TopIndex(bridge, LevelPieces.JumpTop);
+        return index >= 0 && index < level.Jumps.Count && level.Jumps[index].Platform != null ? level.Jumps[index] : null;
     }
 
     /// <summary>Where the walk up a bridge arrives: the top tile's far edge, at the height of the ground beyond it.</summary>
@@ -62,16 +67,20 @@ public static class PieceBuilder
         var from = level.Floors.First(f => f.Id == bridge.From);
         var to = level.Floors.First(f => f.Id == bridge.To);
         var foot = LevelBuilder.Foot(bridge, from);
-        var height = ElevatorAtTop(level, bridge) != null ? foot.Y + bridge.Tiles * bridge.Rise : to.Center[1];
+        var climbed = ElevatorAtTop(level, bridge) != null || PlatformJumpAtTop(level, bridge) != null;
+        var height = climbed ? foot.Y + bridge.Tiles * bridge.Rise : to.Center[1];
         return new Vector3(bridge.X, height, foot.Z + bridge.Tiles * bridge.Run);
     }
 
     /// <summary>
-    /// Where a rival sent up a bridge walks to: straight on past its top, or out of the -x side of the lift at
-    /// its top onto the floor the lift serves.
+    /// Where a rival sent up a bridge walks to: straight on past its top, out of the -x side of the lift at its
+    /// top onto the floor the lift serves, or on past the landing of the jump at its top, through the pad.
     /// </summary>
     public static Vector3 EndTarget(LevelDescription level, BridgeDescription bridge)
     {
+        var jump = PlatformJumpAtTop(level, bridge);
+        if (jump != null)
+            return At(jump.Landing) + new Vector3(0f, 0f, LevelBuilder.EndTargetReach);
         var top = Arrival(level, bridge);
         var elevator = ElevatorAtTop(level, bridge);
         if (elevator == null)
@@ -91,6 +100,14 @@ public static class PieceBuilder
         var path = launcher.Via.Select(At).ToList();
         path.Add(At(launcher.Landing));
         return path;
+    }
+
+    // The index after "kind:" in a bridge's top, or -1 when the top names no piece of that kind.
+    private static int TopIndex(BridgeDescription bridge, string kind)
+    {
+        if (bridge.Top == null || !bridge.Top.StartsWith(kind, StringComparison.Ordinal))
+            return -1;
+        return int.TryParse(bridge.Top.AsSpan(kind.Length), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out var index) ? index : -1;
     }
 
     private static int FloorUnder(LevelDescription level, float[] pos)

@@ -124,7 +124,19 @@ public class LevelPieceTests
         ["the goal door too narrow for the route"] = l => l with { Doors = l.Doors.Select(d => d.IsGoal ? d with { Width = 1f } : d).ToList() },
         ["the goal door away from the goal"] = l => l with { Doors = l.Doors.Select(d => d.IsGoal ? d with { Pos = new[] { 0f, 4.8f, 35f } } : d).ToList() },
         ["a gate in the air"] = l => l with { Gates = new List<PieceDescription> { new() { Pos = new[] { 0f, 1f, 9f } } } },
+        ["a jump at a bridge top with no platform"] = l => WithJump(l, j => j with { Platform = null }),
+        ["a platform away from the bridge's end"] = l => WithJump(l, j => j with { Platform = j.Platform! with { Center = new[] { -10f, 1.8f, 10.3f } } }),
+        ["a pad short of the platform's far edge"] = l => WithJump(l, j => j with { Pos = new[] { -10f, 1.8f, 9.6f } }),
+        ["a platform reaching almost to the floor"] = l => WithJump(l, j => j with { Platform = j.Platform! with { Size = new[] { 2f, 2.6f } } }),
+        ["a floor in the gap"] = l => l with { Floors = l.Floors.Append(new FloorDescription { Id = 4, Center = new[] { -10f, 1.8f, 11.3f }, Size = new[] { 2f, 1f } }).ToList() },
+        ["a flight under the floor's edge"] = l => WithJump(l, j => j with { Via = new List<float[]> { new[] { -10f, 2f, 12.5f } } }),
+        ["a platform level with the floor"] = l => WithJump(l with { Bridges = l.Bridges.Select(b => b.Id == 2 ? b with { Rise = 0.1f } : b).ToList() },
+            j => j with { Pos = new[] { -10f, 2.4f, 10.2f }, Platform = j.Platform! with { Center = new[] { -10f, 2.4f, 9.8f } } }),
+        ["a jump to another floor"] = l => WithJump(l, j => j with { NextFloor = 2 }),
     };
+
+    private static LevelDescription WithJump(LevelDescription level, Func<LauncherDescription, LauncherDescription> change) =>
+        level with { Jumps = new List<LauncherDescription> { change(level.Jumps[0]) } };
 
     [Theory]
     [InlineData("a top naming a missing door", "names \"door:7\" at its top")]
@@ -138,6 +150,14 @@ public class LevelPieceTests
     [InlineData("the goal door too narrow for the route", "the goal door is not on the route of bridge 1")]
     [InlineData("the goal door away from the goal", "the goal door does not stand at the goal")]
     [InlineData("a gate in the air", "gate 0 does not stand on a floor")]
+    [InlineData("a jump at a bridge top with no platform", "jump 0 at the top of bridge 2 has no platform in a gap")]
+    [InlineData("a platform away from the bridge's end", "bridge 2 does not end on the platform of the jump at its top")]
+    [InlineData("a pad short of the platform's far edge", "jump 0 does not span the far edge of its platform")]
+    [InlineData("a platform reaching almost to the floor", "leaves less than 1 of open gap before floor 1")]
+    [InlineData("a floor in the gap", "floor 4 closes the gap before jump 0")]
+    [InlineData("a flight under the floor's edge", "jump 0 does not pass above the edge of floor 1")]
+    [InlineData("a platform level with the floor", "the platform at the top of bridge 2 is not below floor 1")]
+    [InlineData("a jump to another floor", "jump 0 at the top of bridge 2 leads to floor 2, not to floor 1")]
     public void A_misplaced_piece_is_rejected_with_its_reason(string breaker, string reason)
     {
         var errors = LevelValidator.Validate(Breakers[breaker](PieceLevel.Description()));
@@ -154,5 +174,35 @@ public class LevelPieceTests
         elevator.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
 
         Assert.Contains(LevelValidator.ValidateScene(), e => e.Contains("does not open toward -x", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData("ground filling the gap", "launcher JumpTrigger0 clears no gap")]
+    [InlineData("the pad moved off its platform", "launcher JumpTrigger0 does not stand on ground of Floor1")]
+    [InlineData("the pad moved off every rival's way", "no rival sent up a bridge walks into launcher JumpTrigger0")]
+    public void A_jump_pad_whose_scene_breaks_the_gap_rules_is_rejected(string breaker, string reason)
+    {
+        using var game = BuildPieceLevel(PieceLevel.Description());
+        var pad = Object.FindObjectsOfType<JumpTrigger>(true)[0];
+        switch (breaker)
+        {
+            case "ground filling the gap":
+                var fill = new GameObject("Fill") { layer = LayerMask.NameToLayer(LevelLayers.Ground) };
+                fill.transform.position = new Vector3(-10f, 1.3f, 11.3f);
+                fill.AddComponent<BoxCollider>().size = new Vector3(2f, 1f, 1.4f);
+                break;
+            case "the pad moved off its platform":
+                pad.transform.position += new Vector3(0f, 0f, 0.8f);
+                break;
+            default:
+                pad.transform.position += new Vector3(0.6f, 0f, 0f);
+                pad.GetComponent<BoxCollider>()!.size = new Vector3(0.4f, 2f, 0.8f);
+                break;
+        }
+        game.Step();
+
+        var errors = LevelValidator.ValidateScene();
+
+        Assert.True(errors.Any(e => e.Contains(reason, StringComparison.Ordinal)), breaker + ": expected \"" + reason + "\" in [" + string.Join("; ", errors) + "]");
     }
 }

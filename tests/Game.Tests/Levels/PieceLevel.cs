@@ -5,7 +5,8 @@ namespace Game.Tests.Levels;
 /// <summary>
 /// A small level with one piece of every kind. Floor 0 leads by two bridges to the wide floor 1 (a door on one
 /// top, a slide on the other, a gate before the first foot) and by an elevator on its -x edge up to the side
-/// floor 3, whose bridge ends at a jump pad on floor 1; floor 1's bridge climbs to the goal floor 2.
+/// floor 3, whose bridge ends on a platform in the gap before floor 1, with a jump pad at its far edge; floor 1's
+/// bridge climbs to the goal floor 2.
 /// </summary>
 internal static class PieceLevel
 {
@@ -19,14 +20,14 @@ internal static class PieceLevel
         {
             Floor(0, new[] { 0f, 0f, 0f }, new[] { 14f, 12f }, new List<int> { 0, 3 }, 3.25f),
             Floor(1, new[] { 0f, 2.4f, 18f }, new[] { 28f, 12f }, new List<int> { 1 }, 3.25f),
-            Floor(3, new[] { -10f, 1.2f, 0f }, new[] { 6f, 12f }, new List<int> { 2 }, 1.3f),
+            Floor(3, new[] { -10f, 1.2f, -3f }, new[] { 6f, 12f }, new List<int> { 2 }, 1.3f),
             new FloorDescription { Id = 2, Center = new[] { 0f, 4.8f, 36f }, Size = new[] { 14f, 12f } },
         },
         Bridges =
         {
             new BridgeDescription { Id = 0, From = 0, To = 1, X = 0f, Tiles = 12, Top = "door:0" },
             new BridgeDescription { Id = 1, From = 1, To = 2, X = 0f, Tiles = 12 },
-            new BridgeDescription { Id = 2, From = 3, To = 1, X = -10f, Tiles = 12, Rise = 0.1f, Top = "jump:0" },
+            new BridgeDescription { Id = 2, From = 3, To = 1, X = -10f, Tiles = 12, Rise = 0.05f, Top = "jump:0" },
             new BridgeDescription { Id = 3, From = 0, To = 1, X = 4.5f, Tiles = 12, Top = "slide:0" },
         },
         Doors =
@@ -39,7 +40,8 @@ internal static class PieceLevel
         {
             new LauncherDescription
             {
-                Pos = new[] { -10f, 2.4f, 12.75f }, Via = { new[] { -10f, 4.6f, 14.9f } }, Landing = new[] { -10f, 2.4f, 17f }, NextFloor = 1,
+                Pos = new[] { -10f, 1.8f, 10.2f }, Via = { new[] { -10f, 4.6f, 12.5f } }, Landing = new[] { -10f, 2.4f, 15f }, NextFloor = 1,
+                Platform = new PlatformDescription { Center = new[] { -10f, 1.8f, 9.8f }, Size = new[] { 2f, 1.6f } },
             },
         },
         Slides =

@@ -1,7 +1,6 @@
 /// <summary>A launcher at a platform edge: a runner entering jumps along the path to the next floor in one second.</summary>
 public class JumpTrigger : MonoBehaviour
 {
-    private const string PlayerTag = "Player";
     private const float JumpSeconds = 1f;
 
     /// <summary>The landing floor, if the jump leads to one.</summary>
@@ -20,12 +19,10 @@ public class JumpTrigger : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag))
-            return;
-        var runner = other.GetComponentInParent<PlayerScript>();
+        var runner = Launcher.RunnerOf(other);
         if (runner == null)
             return;
-        var path = doPath != null ? doPath.Points() : Array.Empty<System.Numerics.Vector3>();
+        var path = Launcher.PointsOf(doPath);
         if (runner.isAI)
         {
             var agent = runner.GetComponent<NavMeshAgent>();

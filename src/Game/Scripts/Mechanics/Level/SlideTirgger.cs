@@ -1,7 +1,6 @@
 /// <summary>A launcher onto a slide: a runner entering slides along the path to the next floor in two seconds.</summary>
 public class SlideTirgger : MonoBehaviour
 {
-    private const string PlayerTag = "Player";
     private const float SlideSeconds = 2f;
 
     /// <summary>The floor the slide ends on.</summary>
@@ -17,12 +16,10 @@ public class SlideTirgger : MonoBehaviour
 
     protected override void OnTriggerEnter(Collider other)
     {
-        if (!other.CompareTag(PlayerTag))
-            return;
-        var runner = other.GetComponentInParent<PlayerScript>();
+        var runner = Launcher.RunnerOf(other);
         if (runner == null)
             return;
-        var path = doPath != null ? doPath.Points() : Array.Empty<System.Numerics.Vector3>();
+        var path = Launcher.PointsOf(doPath);
         // A rival keeps its agent: the slide lies over the navmesh.
         if (!runner.isAI)
             Launcher.StopHumanControls(runner);

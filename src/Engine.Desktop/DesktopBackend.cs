@@ -27,8 +27,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         measurer = new FontMeasurer(fonts);
         previousMeasurer = TextMeasurer.Current;
         TextMeasurer.Current = measurer;
-        canvases = new CanvasRenderer(textures, targets, new GlyphWriter(fonts));
-        scene = new SceneRenderer(textures, targets, canvases);
+        var glyphs = new GlyphWriter(fonts);
+        canvases = new CanvasRenderer(textures, targets, glyphs);
+        scene = new SceneRenderer(textures, targets, canvases, glyphs);
         Letterbox = CurrentLetterbox();
     }
 

@@ -32,12 +32,12 @@ internal sealed class SceneRenderer : IDisposable
     private readonly LitMaterial single;
     private readonly LitMaterial? instanced;
 
-    public SceneRenderer(TextureCache textures, RenderTargetCache targets, CanvasRenderer canvases)
+    public SceneRenderer(TextureCache textures, RenderTargetCache targets, CanvasRenderer canvases, GlyphWriter glyphs)
     {
         this.textures = textures;
         this.targets = targets;
         this.canvases = canvases;
-        transparent = new TransparentPass(textures);
+        transparent = new TransparentPass(textures, glyphs);
         var lit = LitMaterial.TryLoad(LitShaders.Vertex, LitShaders.Fragment, instanced: false);
         if (lit is null)
         {

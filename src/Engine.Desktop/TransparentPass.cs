@@ -16,14 +16,15 @@ internal sealed class TransparentPass : IDisposable
     private readonly RlTexture softDot;
     private readonly ParticleDrawer particles = new();
     private readonly RibbonDrawer ribbons = new();
-    private readonly TextDrawer labels = new();
+    private readonly TextDrawer labels;
     private Renderer[] items = new Renderer[32];
     private float[] keys = new float[32];
     private int count;
 
-    public TransparentPass(TextureCache textures)
+    public TransparentPass(TextureCache textures, GlyphWriter glyphs)
     {
         this.textures = textures;
+        labels = new TextDrawer(glyphs);
         // Particles without a texture of their own are soft round dots rather than hard squares.
         // The rim is transparent white, not transparent black, so the blend leaves no dark halo.
         var dot = Raylib.GenImageGradientRadial(64, 64, 0f, Raylib_cs.Color.White, new Raylib_cs.Color(255, 255, 255, 0));

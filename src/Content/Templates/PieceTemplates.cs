@@ -31,7 +31,8 @@ public static class PieceTemplates
     private static readonly Color DoorPanel = new(0.42f, 0.3f, 0.22f, 1f);
     private static readonly Color GoalGold = new(0.98f, 0.82f, 0.2f, 1f);
     private static readonly Color GoalDark = new(0.12f, 0.12f, 0.14f, 1f);
-    private static readonly Color Buff = new(0.2f, 0.75f, 0.95f, 0.75f);
+    // A deep blue: a pale one vanishes against the sky behind most gates.
+    private static readonly Color Buff = new(0.12f, 0.42f, 0.98f, 0.8f);
     private static readonly Color Debuff = new(0.95f, 0.25f, 0.25f, 0.75f);
     private static readonly Color PadYellow = new(1f, 0.85f, 0.1f, 1f);
     private static readonly Color PadRed = new(0.9f, 0.2f, 0.15f, 1f);

@@ -44,9 +44,11 @@ if (options.Headless)
     return 0;
 }
 
-return DesktopRunner.Run(host, new DesktopOptions
+var status = DesktopRunner.Run(host, new DesktopOptions
 {
     Frames = options.Frames,
     ScreenshotPath = options.ScreenshotPath,
     StopRequested = () => stop,
 });
+DesktopRunner.CloseWindow();
+return status;

@@ -12,19 +12,41 @@ public static class DesktopRunner
     public const int MinimumHeight = 480;
     private const int DefaultFrameRate = 60;
 
-    /// <summary>Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed.</summary>
+    private static bool windowOpen;
+
+    /// <summary>
+    /// Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed. The window
+    /// opens with the first run and stays for the next runs of the process (at its first size again) until
+    /// <see cref="CloseWindow"/>: opening a GL window over and over now and then crashes inside Raylib when the
+    /// display hands out a broken context, which a process running many windowed runs would hit.
+    /// </summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {
-        if (!DisplayProbe.CanOpenDisplay())
-            return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
-        if (!Raylib.IsWindowReady())
-            return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
-        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
-        // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
-        Raylib.SetExitKey(KeyboardKey.Null);
+        if (!windowOpen)
+        {
+            if (!DisplayProbe.CanOpenDisplay())
+                return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+            Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+            if (!Raylib.IsWindowReady())
+                return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
+            windowOpen = true;
+            Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
+            // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
+            Raylib.SetExitKey(KeyboardKey.Null);
+        }
+        else
+        {
+            Raylib.SetWindowTitle(options.Title);
+            Raylib.SetWindowSize(InitialWidth, InitialHeight);
+            // The new size arrives with the window's events; the run starts once it has.
+            for (var i = 0; i < 10 && (Raylib.GetScreenWidth() != InitialWidth || Raylib.GetScreenHeight() != InitialHeight); i++)
+            {
+                Raylib.BeginDrawing();
+                Raylib.EndDrawing();
+            }
+        }
         Application.UrlOpener = UrlLauncher.Open;
 
         var status = 0;
@@ -50,9 +72,17 @@ public static class DesktopRunner
             host.Backend = null;
             backend.Dispose();
             audio?.Dispose();
-            Raylib.CloseWindow();
         }
         return status;
+    }
+
+    /// <summary>Closes the window the runs share; a later run opens a new one.</summary>
+    public static void CloseWindow()
+    {
+        if (!windowOpen)
+            return;
+        windowOpen = false;
+        Raylib.CloseWindow();
     }
 
     private static int Fail(EngineHost host, string message)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -8,26 +9,9 @@ namespace Engine.Desktop;
 /// band and a narrow one beside it, crossing the sprite from left to right as "_MoveTime" runs from 0 to 1.
 /// The band only lights what the sprite covers, so round buttons stay round.
 /// </summary>
-internal sealed class FlowlightProgram : IDisposable
+internal sealed unsafe class FlowlightProgram : IDisposable
 {
     public const string ShaderName = "UI/Flowlight";
-
-    // Raylib's default UI vertex stage, so the batch's attributes and matrix feed it as they are.
-    private const string Vertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
 
     // The widths are squared distances across the sprite: 0.003 lights about a tenth of it.
     private const string Fragment = """
@@ -89,7 +73,10 @@ internal sealed class FlowlightProgram : IDisposable
     /// <summary>The program, or null when the driver rejects it (the graphic then draws plain).</summary>
     public static FlowlightProgram? TryLoad()
     {
-        var shader = Raylib.LoadShaderFromMemory(Vertex, Fragment);
+        // No vertex stage of its own: Raylib's default one feeds the batch's attributes and matrix.
+        Shader shader;
+        fixed (byte* fragment = Encoding.UTF8.GetBytes(Fragment + "\0"))
+            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
         if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
         {
             Debug.LogWarning("The flow-light shader did not compile; shining buttons draw plain");

@@ -137,8 +137,7 @@ public class GameManager : MonoSingleton<GameManager>
             firstFloor.StartCoroutine(firstFloor.SpawnItemsAtStart());
         if (!IOScene)
             return;
-        if (cdPanel != null)
-            cdPanel.StartCD();
+        StartCountDown();
         onGameTapToStart?.Invoke();
     }
 

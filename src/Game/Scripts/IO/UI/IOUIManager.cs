@@ -22,14 +22,7 @@ public class IOUIManager : MonoBehaviour
     /// <summary>A fresh HUD canvas under "Canvases", replacing any older one; null when the scene or the template lacks it.</summary>
     public static IOUIManager? InitUI()
     {
-        var canvases = CommonTools.FindSceneRoot(CanvasesRoot);
-        if (canvases == null)
-        {
-            Debug.LogError("No scene root " + CanvasesRoot + "; the arena HUD is not built");
-            return null;
-        }
-        DestroyChildren(canvases.transform, CanvasName);
-        var copy = InstantiateUnder("Prefabs/UI/" + CanvasName, canvases.transform, CanvasName);
+        var copy = ReplaceUnderCanvases(CanvasName, "the arena HUD");
         var manager = copy != null ? copy.GetComponent<IOUIManager>() : null;
         if (manager == null)
         {
@@ -55,14 +48,7 @@ public class IOUIManager : MonoBehaviour
     /// <summary>A fresh pet panel canvas under "Canvases", drawn by the UI camera, with the pet light at the scene root.</summary>
     public PetPanel? LoadPetPanel()
     {
-        var canvases = CommonTools.FindSceneRoot(CanvasesRoot);
-        if (canvases == null)
-        {
-            Debug.LogError("No scene root " + CanvasesRoot + "; the pet panel is not built");
-            return null;
-        }
-        DestroyChildren(canvases.transform, PetCanvasName);
-        var copy = InstantiateUnder("Prefabs/UI/" + PetCanvasName, canvases.transform, PetCanvasName);
+        var copy = ReplaceUnderCanvases(PetCanvasName, "the pet panel");
         if (copy == null)
             return null;
         var canvas = copy.GetComponent<Canvas>();
@@ -90,6 +76,19 @@ public class IOUIManager : MonoBehaviour
         if (clock != null)
             clock.SetCD(seconds);
         return clock;
+    }
+
+    // A canvas template copied under "Canvases" in place of any older copy of the same name.
+    private static GameObject? ReplaceUnderCanvases(string name, string what)
+    {
+        var canvases = CommonTools.FindSceneRoot(CanvasesRoot);
+        if (canvases == null)
+        {
+            Debug.LogError("No scene root " + CanvasesRoot + "; " + what + " is not built");
+            return null;
+        }
+        DestroyChildren(canvases.transform, name);
+        return InstantiateUnder("Prefabs/UI/" + name, canvases.transform, name);
     }
 
     // Each goes out of its parent at once, so the next look-up finds the next one.

@@ -36,7 +36,8 @@ public static class LevelFile
         {
             level = JsonSerializer.Deserialize<LevelDescription>(text, Options);
         }
-        catch (JsonException e)
+        // Every failure of the reader means the same: this file cannot be used.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             Debug.LogError("Level " + name + " could not be read: " + e.Message + "; the fallback level is built");
             return Fallback();

@@ -12,11 +12,18 @@ if (options is null)
     return 2;
 }
 
+// A data folder that cannot be used is a bad option like the others, not a crash later on.
+if (!EngineHost.TryPrepareDataDirectory(options.DataDirectory, out var dataFolder, out var problem))
+{
+    Console.Error.WriteLine((options.DataDirectory is null ? "the data folder " : "--data-dir ") + dataFolder + " " + problem);
+    return 2;
+}
+
 #if DEBUG
 Debug.isDebugBuild = true;
 #endif
 
-using var host = new EngineHost(new EngineHostOptions { DataDirectory = options.DataDirectory, Seed = options.Seed });
+using var host = new EngineHost(new EngineHostOptions { DataDirectory = dataFolder, Seed = options.Seed });
 if (Debug.isDebugBuild)
     Debug.Logger.AddSink(ConsoleLog.Write);
 GameContent.Register();

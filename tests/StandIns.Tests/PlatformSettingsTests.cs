@@ -40,6 +40,10 @@ public class PlatformSettingsTests
     [InlineData("{ \"Ads\": { \"Plugin\": { \"RewardId\": \"s3cr3t", "is not valid JSON (line 1)")]
     [InlineData("[\"s3cr3t\"]", "is not a JSON object")]
     [InlineData("", "is not valid JSON")]
+    [InlineData("{\"Platform\":{\"a\":1},\"Platform\":{\"b\":\"s3cr3t\"}}", "is not valid JSON (a key appears twice)")]
+    [InlineData("{\"Ads\":{\"Plugin\":{\"RewardId\":\"s3cr3t\\uD800\"}}}", "is not valid JSON")]
+    [InlineData("{\"Ads\":{\"\\uDC00\":\"s3cr3t\"}}", "is not valid JSON")]
+    [InlineData("{\"NativeAds\":{\"Regions\":[\"IN\",\"s3cr3t\\uD800\"]}}", "is not valid JSON")]
     public void A_bad_user_file_is_reported_without_its_content_and_every_shipped_value_stays(string content, string expected)
     {
         using var data = new TempDirectory();
@@ -48,6 +52,7 @@ public class PlatformSettingsTests
         using var log = new LogCapture();
 
         Assert.Equal("desktop-rewarded", PlatformSettings.GetString("Ads.Plugin.RewardId"));
+        Assert.Equal(8, PlatformSettings.GetStringList("NativeAds.Regions").Count);
         var error = Assert.Single(log.Entries, e => e.Type == LogType.Error);
         Assert.Contains("settings.json " + expected, error.Message);
         Assert.DoesNotContain(log.Messages, m => m.Contains("s3cr3t"));

@@ -36,7 +36,8 @@ public static class LevelFile
         {
             level = JsonSerializer.Deserialize<LevelDescription>(text, Options);
         }
-        catch (JsonException e)
+        // Every failure of the reader means the same: this file cannot be used.
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             Debug.LogError("Level " + name + " could not be read: " + e.Message + "; the fallback level is built");
             return Fallback();
@@ -46,13 +47,53 @@ public static class LevelFile
             Debug.LogError("Level " + name + " is empty; the fallback level is built");
             return Fallback();
         }
-        var errors = LevelValidator.Validate(level);
+        // The reader keeps a list or object written as null; the rules assume every part is there.
+        var missing = MissingParts(level);
+        var errors = missing.Count > 0 ? missing : LevelValidator.Validate(level);
         if (errors.Count > 0)
         {
             Debug.LogError("Level " + name + " is invalid: " + string.Join("; ", errors) + "; the fallback level is built");
             return Fallback();
         }
         return level;
+    }
+
+    /// <summary>"... is missing" for each list, list entry or object that the file wrote as null.</summary>
+    private static List<string> MissingParts(LevelDescription level)
+    {
+        var missing = new List<string>();
+        void Entries<T>(IList<T>? list, string name, Action<T, string>? each = null)
+            where T : class
+        {
+            if (list is null)
+            {
+                missing.Add(name + " is missing");
+                return;
+            }
+            for (var i = 0; i < list.Count; i++)
+            {
+                if (list[i] is null)
+                    missing.Add(name + "[" + i + "] is missing");
+                else
+                    each?.Invoke(list[i], name + "[" + i + "]");
+            }
+        }
+        Entries(level.Rivals, "rivals");
+        Entries(level.Floors, "floors", (floor, name) =>
+        {
+            Entries(floor.Slots, name + ".slots");
+            if (floor.Bridges is null)
+                missing.Add(name + ".bridges is missing");
+        });
+        Entries(level.Bridges, "bridges");
+        Entries(level.Doors, "doors");
+        Entries(level.Gates, "gates");
+        Entries(level.Jumps, "jumps", (jump, name) => Entries(jump.Via, name + ".via"));
+        Entries(level.Slides, "slides", (slide, name) => Entries(slide.Via, name + ".via"));
+        Entries(level.Elevators, "elevators");
+        if (level.Goal is null)
+            missing.Add("goal is missing");
+        return missing;
     }
 
     public static string Serialize(LevelDescription level) => JsonSerializer.Serialize(level, Options);

@@ -263,6 +263,69 @@ public sealed class EngineHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Resolves the data folder, creates it when missing and checks that it can be listed, so that a start-up
+    /// can refuse a bad folder with a message instead of failing deep inside. <paramref name="problem"/> completes
+    /// a sentence that starts with the folder ("is a file, not a folder").
+    /// </summary>
+    public static bool TryPrepareDataDirectory(string? given, out string folder, out string problem)
+    {
+        folder = given ?? "";
+        problem = "";
+        try
+        {
+            folder = ResolveDataDirectory(given);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            problem = "is not a valid path";
+            return false;
+        }
+        if (File.Exists(folder))
+        {
+            problem = "is a file, not a folder";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be created: " + WhyNotCreated(folder, e);
+            return false;
+        }
+        try
+        {
+            using var entries = Directory.EnumerateFileSystemEntries(folder).GetEnumerator();
+            entries.MoveNext();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = "cannot be read: " + (e is UnauthorizedAccessException ? "permission denied" : e.Message);
+            return false;
+        }
+        return true;
+    }
+
+    // The usual cause is a file where a parent folder should be; naming it says more than the exception does.
+    private static string WhyNotCreated(string folder, Exception e)
+    {
+        for (var parent = Path.GetDirectoryName(folder); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (File.Exists(parent))
+                return parent + " is a file";
+            if (Directory.Exists(parent))
+                break;
+        }
+        return e switch
+        {
+            UnauthorizedAccessException => "permission denied",
+            PathTooLongException => "the path is too long",
+            _ => e.Message,
+        };
+    }
+
     /// <summary>The data folder: the one given, else $XDG_DATA_HOME/Bricklayer, else ~/.local/share/Bricklayer.</summary>
     public static string ResolveDataDirectory(string? given)
     {

@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 
@@ -104,16 +105,12 @@ public static class PlatformSettings
 
     private static Dictionary<string, JsonNode?> Load()
     {
-        var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         var shipped = Path.Combine(Resources.RootFolder, ResourcePath + ".json");
-        if (ReadObject(shipped, ResourcePath) is { } defaults)
-            Flatten(defaults, "", result);
+        var result = ReadFlat(shipped, ResourcePath) ?? new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         // Before a host has set the data folder there is no user file to read.
         var userFile = Application.persistentDataPath.Length == 0 ? null : UserFilePath;
-        if (userFile is not null && File.Exists(userFile) && ReadObject(userFile, UserFileName) is { } overrides)
+        if (userFile is not null && File.Exists(userFile) && ReadFlat(userFile, UserFileName) is { } changes)
         {
-            var changes = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-            Flatten(overrides, "", changes);
             foreach (var pair in changes)
             {
                 Debug.Log(LogPrefix + UserFileName + (result.ContainsKey(pair.Key) ? " overrides " : " adds ") + pair.Key);
@@ -123,19 +120,34 @@ public static class PlatformSettings
         return result;
     }
 
-    /// <summary>The file's top-level object, or null with one error line; the line never quotes the file.</summary>
-    private static JsonObject? ReadObject(string path, string label)
+    /// <summary>
+    /// The file's values by flattened key, or null with one error line; the line never quotes the file.
+    /// The whole tree is read here, so a fault deep inside it rejects the file now rather than failing a later look-up.
+    /// </summary>
+    private static Dictionary<string, JsonNode?>? ReadFlat(string path, string label)
     {
         try
         {
-            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
-            if (node is JsonObject json)
-                return json;
-            Debug.LogError(LogPrefix + label + " is not a JSON object; its settings are ignored");
+            var node = JsonNode.Parse(File.ReadAllText(path), documentOptions: ReadOptions);
+            if (node is not JsonObject json)
+            {
+                Debug.LogError(LogPrefix + label + " is not a JSON object; its settings are ignored");
+                return null;
+            }
+            var flat = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+            Flatten(json, "", flat);
+            return flat;
         }
         catch (JsonException e)
         {
-            Debug.LogError(LogPrefix + label + " is not valid JSON (line " + ((e.LineNumber ?? 0) + 1) + "); its settings are ignored");
+            // The reader puts a line on every syntax error; the duplicate check is the one that has none.
+            var where = e.LineNumber is { } line ? "line " + (line + 1) : "a key appears twice";
+            Debug.LogError(LogPrefix + label + " is not valid JSON (" + where + "); its settings are ignored");
+        }
+        catch (Exception e) when (e is InvalidOperationException or ArgumentException or FormatException or DecoderFallbackException)
+        {
+            // Lone surrogate escapes and the like only show when a text is decoded; the exception's message may quote it.
+            Debug.LogError(LogPrefix + label + " is not valid JSON (" + e.GetType().Name + "); its settings are ignored");
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -143,6 +155,14 @@ public static class PlatformSettings
         }
         return null;
     }
+
+    // A key given twice is a mistake in the file: which of the two was meant cannot be told.
+    private static readonly JsonDocumentOptions ReadOptions = new()
+    {
+        CommentHandling = JsonCommentHandling.Skip,
+        AllowTrailingCommas = true,
+        AllowDuplicateProperties = false,
+    };
 
     private static void Flatten(JsonObject json, string prefix, Dictionary<string, JsonNode?> into)
     {
@@ -152,7 +172,17 @@ public static class PlatformSettings
             if (pair.Value is JsonObject nested)
                 Flatten(nested, key + ".", into);
             else
-                into[key] = pair.Value?.DeepClone();
+                into[key] = Decoded(pair.Value);
         }
     }
+
+    /// <summary>A copy whose texts are already decoded, so reading it later cannot throw.</summary>
+    private static JsonNode? Decoded(JsonNode? node) => node switch
+    {
+        null => null,
+        JsonObject obj => new JsonObject(obj.Select(p => KeyValuePair.Create(p.Key, Decoded(p.Value))).ToList()),
+        JsonArray array => new JsonArray(array.Select(Decoded).ToArray()),
+        JsonValue value when value.GetValueKind() == JsonValueKind.String => JsonValue.Create(value.GetValue<string>()),
+        _ => node.DeepClone(),
+    };
 }

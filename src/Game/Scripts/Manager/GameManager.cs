@@ -356,7 +356,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             names = JsonSerializer.Deserialize<NameList>(text, NameOptions);
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
         {
             Debug.LogWarning("JsonTest could not be read: " + e.Message + "; rivals are named " + DefaultRivalName);
             return new NameList();

@@ -1,8 +1,9 @@
 using Game.Tests.Level;
+using Xunit.Abstractions;
 
 namespace Game.Tests.Arena;
 
-public class ArenaReloadTests
+public class ArenaReloadTests(ITestOutputHelper output)
 {
     private const int Loads = 20;
     private const int SettledLoad = 5;
@@ -47,6 +48,7 @@ public class ArenaReloadTests
             }
         }
         var growth = sizes[^1] - settled;
+        output.WriteLine($"scene {scene}: heap {settled} bytes at load {SettledLoad}, {sizes[^1]} at load {Loads}, growth {growth}");
         Assert.True(growth < HeapGrowthBound, $"scene {scene}: heap after a full collection grew by {growth} bytes from load {SettledLoad} to load {Loads} ({string.Join(", ", sizes)})");
     }
 

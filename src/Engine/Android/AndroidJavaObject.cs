@@ -7,6 +7,7 @@ namespace Engine;
 /// converted as a phone's bridge converts them (string, bool, int, long, float, double, objects, proxies).
 /// A missing class, method or field throws <see cref="AndroidJavaException"/>. Usable from any thread.
 /// </summary>
+[SharedWithCopies]
 public class AndroidJavaObject : IDisposable
 {
     private readonly JavaPeer? instance;

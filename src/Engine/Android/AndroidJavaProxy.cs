@@ -10,6 +10,7 @@ namespace Engine;
 /// <see cref="Invoke(string, object[])"/> finds the subclass's C# method of that name whose parameters
 /// take the arguments. The interface must be a registered Java interface.
 /// </summary>
+[SharedWithCopies]
 public class AndroidJavaProxy
 {
     private static readonly ConcurrentDictionary<(Type, string), MethodInfo[]> methodCache = new();

@@ -80,6 +80,26 @@ internal static class PhysicsWorld
         c.registryIndex = -1;
     }
 
+    /// <summary>
+    /// Drops unregistered colliders from the sweep list, keeping the order of the rest. The fixed step does the
+    /// same lazily; after a scene switch that would keep the whole old scene alive until the next step.
+    /// </summary>
+    internal static void DropUnregistered()
+    {
+        var n = 0;
+        for (var i = 0; i < sweepList.Count; i++)
+        {
+            var c = sweepList[i];
+            if (c.registryIndex < 0)
+            {
+                c.inSweepList = false;
+                continue;
+            }
+            sweepList[n++] = c;
+        }
+        sweepList.RemoveRange(n, sweepList.Count - n);
+    }
+
     internal static void Register(Rigidbody rb)
     {
         if (rb.registryIndex >= 0)

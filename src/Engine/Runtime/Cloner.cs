@@ -9,17 +9,26 @@ internal sealed class CloneMap
 {
     private readonly Dictionary<Object, Object> map = new(ReferenceEqualityComparer.Instance);
 
+    // Plain objects, collections and arrays already copied in this call: a value reached twice is copied
+    // once, and a cycle closes on its own copy.
+    private readonly Dictionary<object, object> copies = new(ReferenceEqualityComparer.Instance);
+
     internal void Add(Object source, Object copy) => map[source] = copy;
 
     internal Object? Map(Object? source) =>
         source is not null && map.TryGetValue(source, out var copy) ? copy : source;
 
     internal T? Map<T>(T? source) where T : Object => (T?)Map((Object?)source);
+
+    internal bool TryGetCopy(object source, out object copy) => copies.TryGetValue(source, out copy!);
+
+    internal void AddCopy(object source, object copy) => copies[source] = copy;
 }
 
 /// <summary>
 /// Deep copies of object trees: every object and component is copied, field values carried over, and
-/// references into the copied tree point at the copies. Lists and arrays get copies of their own.
+/// references into the copied tree point at the copies. Collections, arrays and plain objects get copies of
+/// their own (see <see cref="DeepCopy"/>).
 /// </summary>
 internal static class Cloner
 {
@@ -123,80 +132,9 @@ internal static class Cloner
         }
     }
 
-    private static object? CopyValue(object? value, CloneMap map)
-    {
-        switch (value)
-        {
-            case null:
-                return null;
-            case Object eo:
-                return map.Map(eo);
-            case string:
-                return value;
-            case Delegate d:
-                return RebindDelegate(d, map);
-            case EngineEvent ev:
-                return ev.CloneWith(d => RebindDelegate(d, map));
-            case Array array:
-            {
-                var copy = (Array)array.Clone();
-                if (!array.GetType().GetElementType()!.IsValueType)
-                {
-                    for (var i = 0; i < copy.Length; i++)
-                        copy.SetValue(CopyElement(copy.GetValue(i), map), i);
-                }
-                return copy;
-            }
-            case IList list when value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>):
-            {
-                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
-                foreach (var item in list)
-                    copy.Add(CopyElement(item, map));
-                return copy;
-            }
-            case IDictionary dictionary when IsGeneric(value, typeof(Dictionary<,>)):
-            {
-                // A copy must not share its lookups with the template; comparers are kept.
-                var type = value.GetType();
-                var comparer = type.GetProperty("Comparer")!.GetValue(value);
-                var copy = (IDictionary)Activator.CreateInstance(type, comparer)!;
-                foreach (DictionaryEntry entry in dictionary)
-                    copy[CopyElement(entry.Key, map)!] = CopyElement(entry.Value, map);
-                return copy;
-            }
-            case IEnumerable set when IsGeneric(value, typeof(HashSet<>)):
-            {
-                var type = value.GetType();
-                var comparer = type.GetProperty("Comparer")!.GetValue(value);
-                var copy = Activator.CreateInstance(type, comparer)!;
-                var add = type.GetMethod("Add")!;
-                foreach (var item in set)
-                    add.Invoke(copy, new[] { CopyElement(item, map) });
-                return copy;
-            }
-            default:
-                return value;
-        }
-    }
+    private static object? CopyValue(object? value, CloneMap map) => DeepCopy.Copy(value, map);
 
-    private static bool IsGeneric(object value, Type definition) =>
-        value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == definition;
-
-    private static object? CopyElement(object? item, CloneMap map) => item is Object eo ? map.Map(eo) : item;
-
-    internal static Delegate? RebindDelegate(Delegate d, CloneMap map)
-    {
-        Delegate? result = null;
-        foreach (var part in d.GetInvocationList())
-        {
-            var target = part.Target is Object eo ? map.Map(eo) : part.Target;
-            var rebound = ReferenceEquals(target, part.Target) || part.Method.IsStatic
-                ? part
-                : Delegate.CreateDelegate(part.GetType(), target, part.Method, false) ?? part;
-            result = Delegate.Combine(result, rebound);
-        }
-        return result;
-    }
+    internal static Delegate? RebindDelegate(Delegate d, CloneMap map) => DeepCopy.Rebind(d, map);
 
     /// <summary>Fields declared by game types (below the engine's own base classes).</summary>
     private static FieldInfo[] FieldsOf(Type type)
@@ -210,7 +148,9 @@ internal static class Cloner
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    list.Add(f);
+                    // Shared fields keep the value the shallow clone already gave them.
+                    if (!DeepCopy.IsShared(f))
+                        list.Add(f);
                 }
             }
             cached = list.ToArray();

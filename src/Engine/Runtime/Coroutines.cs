@@ -55,6 +55,7 @@ public sealed class WaitWhile : CustomYieldInstruction
 }
 
 /// <summary>A running routine on a behaviour; stops when its host object is deactivated or destroyed.</summary>
+[SharedWithCopies]
 public sealed class Coroutine : YieldInstruction
 {
     internal readonly MonoBehaviour owner;

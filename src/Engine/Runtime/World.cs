@@ -735,6 +735,7 @@ internal static class World
             }
             destroyQueue.RemoveAll(o => o.destroyed);
             delayedDestroys.RemoveAll(d => d.Target.destroyed);
+            PhysicsWorld.DropUnregistered();
             foreach (var scene in old)
                 SceneManager.RaiseUnloaded(scene);
         }

@@ -1,6 +1,7 @@
 namespace Engine;
 
 /// <summary>A loaded scene: its build index, name and root objects in order.</summary>
+[SharedWithCopies]
 public sealed class Scene
 {
     internal readonly List<GameObject> roots = new();
@@ -36,6 +37,7 @@ public enum LoadSceneMode
 }
 
 /// <summary>A background scene load: progress climbs to 0.9 and waits there while activation is held back.</summary>
+[SharedWithCopies]
 public sealed class AsyncOperation
 {
     internal readonly int buildIndex;

@@ -6,6 +6,7 @@ namespace Engine;
 /// the fluent setters in <see cref="TweenSettings"/>; make one through <see cref="Tweens"/> or the
 /// extension methods in <see cref="TweenExtensions"/>.
 /// </summary>
+[SharedWithCopies]
 public abstract class Tween
 {
     // Float sums of frame deltas land a hair short of round durations; this much early counts as the end.

@@ -84,4 +84,25 @@ public class WorldTests
         Assert.True(Physics.Raycast(new Vector3(5f, 5f, 0f), -Vector3.UnitY, out hit));
         Assert.Same(runner, hit.collider);
     }
+
+    [Fact]
+    public void Colliders_of_an_unloaded_scene_can_be_collected_before_the_next_fixed_step()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = dir.Path });
+        var floor = new WeakReference<BoxCollider>(null!);
+        SceneManager.RegisterBuilder(LevelScene, "Level", () => floor.SetTarget(PhysicsFixture.Floor()));
+        SceneManager.RegisterBuilder(NextScene, "Next", () => { });
+        host.Boot(LevelScene);
+        host.FixedSteps(2);
+
+        // A frame shorter than the fixed step: the switch happens with no step after it.
+        SceneManager.LoadScene(NextScene);
+        host.Step(Time.fixedDeltaTime / 10f);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(floor.TryGetTarget(out _), "the old scene's floor is still referenced");
+    }
 }

@@ -75,6 +75,21 @@ public class RankingTests
     }
 
     [Fact]
+    public void Each_board_copied_from_the_template_starts_empty_and_keeps_its_rows_to_itself()
+    {
+        using var level = new LevelGame();
+        var (first, _) = Board("A1 B2");
+
+        var second = NewBoard();
+        second.Bind(new GameObject("C").transform, "C", null, Color.white, 5);
+        second.CompleteBind();
+
+        Assert.Equal("B2 A1", Order(first));
+        Assert.Equal("C5", Order(second));
+        Assert.Equal("", Order(Resources.Load<GameObject>("Prefabs/UI/Ranking")!.GetComponent<Ranking>()!));
+    }
+
+    [Fact]
     public void The_last_one_alive_is_reported_once_fewer_than_two_live()
     {
         using var level = new LevelGame();

@@ -1,6 +1,7 @@
 namespace Game.Tests.Panels;
 
 /// <summary>What the test panels did, in order; a template and all its copies share one.</summary>
+[SharedWithCopies]
 public sealed class PanelLog
 {
     private readonly List<string> lines = new();

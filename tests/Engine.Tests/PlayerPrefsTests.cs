@@ -44,6 +44,7 @@ public class PlayerPrefsTests
     [InlineData("[1, 2]")]
     [InlineData("")]
     [InlineData("\"text\"")]
+    [InlineData("{\"StartTimes\":3,\"StartTimes\":4}")]
     public void A_corrupt_prefs_file_is_logged_kept_aside_and_prefs_start_empty(string content)
     {
         using var dir = new TempDir();

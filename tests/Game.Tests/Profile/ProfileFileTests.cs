@@ -40,4 +40,96 @@ public class ProfileFileTests
 
         Assert.Equal(broken, File.ReadAllBytes(file + ".bad"));
     }
+
+    [Theory]
+    [InlineData("bad byte")]
+    [InlineData("not json")]
+    [InlineData("wrong type")]
+    public void An_unreadable_profile_is_set_aside_and_the_backup_is_loaded(string fault)
+    {
+        using var data = new TempDirectory();
+        var file = data.File("PlayerData.json");
+        var broken = fault switch
+        {
+            "bad byte" => ProfileWithBadByteInKey(57, 12345),
+            "not json" => Encoding.UTF8.GetBytes("{\"Level\":57,\"Coin\":123"),
+            _ => Encoding.UTF8.GetBytes("{\"Level\":57,\"Coin\":\"lots\"}"),
+        };
+        File.WriteAllBytes(file, broken);
+        File.WriteAllBytes(file + ".bak", Profile(56, 12000));
+
+        using var game = new GameFixture(data.Path).Boot();
+
+        Assert.Equal(56, UserData.Instance.Level);
+        Assert.Equal(12000, UserData.Instance.Coin);
+        Assert.Equal(broken, File.ReadAllBytes(file + ".bad"));
+        var error = Assert.Single(game.Log.Entries, e => e.Type == LogType.Error);
+        Assert.StartsWith("Profile could not be read", error.Message);
+        Assert.Contains("loaded the backup " + file + ".bak", error.Message);
+        game.StepUntil(() => game.ActiveSceneIndex != 0, 6f, "a level should load");
+        Assert.Equal(UserData.LevelScene(56), game.ActiveSceneIndex);
+    }
+
+    [Fact]
+    public void A_missing_profile_is_restored_from_the_backup_not_replaced_by_the_defaults()
+    {
+        using var data = new TempDirectory();
+        var backup = data.File("PlayerData.json.bak");
+        File.WriteAllBytes(backup, Profile(40, 900));
+
+        using (var game = new GameFixture(data.Path).Boot())
+        {
+            Assert.Equal(40, UserData.Instance.Level);
+            Assert.Equal(0, game.Log.Count("Saving"));
+            Assert.Contains(game.Log.Entries, e => e.Type == LogType.Warning && e.Message.Contains("loaded the backup", StringComparison.Ordinal));
+            game.StepUntil(() => game.ActiveSceneIndex != 0, 6f, "a level should load");
+            Assert.Equal(UserData.LevelScene(40), game.ActiveSceneIndex);
+        }
+
+        Assert.Equal(40, PlayerDataJson.Deserialize(File.ReadAllBytes(data.File("PlayerData.json"))).Level);
+        Assert.Equal(40, PlayerDataJson.Deserialize(File.ReadAllBytes(backup)).Level);
+    }
+
+    [Fact]
+    public void Each_save_keeps_the_profile_it_replaces_as_the_backup()
+    {
+        using var data = new TempDirectory();
+        var file = data.File("PlayerData.json");
+        var saved = Profile(7, 70);
+        File.WriteAllBytes(file, saved);
+
+        using (var game = new GameFixture(data.Path).Boot())
+        {
+            game.StepUntil(() => game.ActiveSceneIndex != 0, 6f, "a level should load");
+            UserData.Instance.Coin = 71;
+        }
+
+        Assert.Equal(71, PlayerDataJson.Deserialize(File.ReadAllBytes(file)).Coin);
+        Assert.Equal(saved, File.ReadAllBytes(file + ".bak"));
+        Assert.False(File.Exists(file + ".tmp"));
+    }
+
+    [Fact]
+    public void A_folder_that_refuses_writes_is_reported_once_not_at_every_frame_or_save()
+    {
+        using var data = new TempDirectory();
+        // Folders where the temporary files go make every write fail, even for root.
+        Directory.CreateDirectory(data.File("PlayerData.json.tmp"));
+        Directory.CreateDirectory(data.File("prefs.json.tmp"));
+
+        using var game = new GameFixture(data.Path).Boot();
+        game.StepUntil(() => game.ActiveSceneIndex != 0, 6f, "a level should load");
+        game.Step(900);
+        game.Host.SetPaused(true);
+        game.Host.SetPaused(false);
+        GameManager.Instance.LoadLevel();
+        game.Step(60);
+
+        Assert.Equal(1, game.Log.CountStartingWith("Profile could not be saved"));
+        Assert.Equal(1, game.Log.CountStartingWith("PlayerPrefs could not be saved"));
+        Assert.Equal(2, game.Log.Entries.Count(e => e.Type == LogType.Error));
+        Assert.Equal(1, game.Log.CountStartingWith("Progress is not being saved"));
+        Assert.True(SaveHealth.IsFailing);
+        Assert.Equal(1, UserData.Instance.Level);
+    }
 }

@@ -11,14 +11,10 @@ public static class SaveHealth
     static SaveHealth() => StaticState.Register(() =>
     {
         failing.Clear();
-        Changed = null;
     });
 
     /// <summary>True while any saved file could not be written at its last attempt.</summary>
     public static bool IsFailing => failing.Count > 0;
-
-    /// <summary>Raised when <see cref="IsFailing"/> flips.</summary>
-    public static event Action<bool>? Changed;
 
     /// <summary>Records a failed write of <paramref name="what"/>; logs only when it was working until now.</summary>
     public static void Failed(string what, Exception e)
@@ -28,10 +24,7 @@ public static class SaveHealth
             return;
         Debug.LogError($"{what} could not be saved: {e.Message}");
         if (!wasFailing)
-        {
             Debug.LogWarning("Progress is not being saved; the game keeps it in memory and tries again at the next save.");
-            Changed?.Invoke(true);
-        }
     }
 
     /// <summary>Records a good write of <paramref name="what"/>; logs only when it was failing until now.</summary>
@@ -41,10 +34,7 @@ public static class SaveHealth
             return;
         Debug.Log($"{what} saved again.");
         if (!IsFailing)
-        {
             Debug.Log("Progress is being saved again.");
-            Changed?.Invoke(false);
-        }
     }
 
     /// <summary>True while <paramref name="what"/> is failing.</summary>

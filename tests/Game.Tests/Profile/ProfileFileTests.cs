@@ -91,6 +91,21 @@ public class ProfileFileTests
     }
 
     [Fact]
+    public void A_missing_profile_with_an_unreadable_backup_starts_from_the_defaults_and_says_so()
+    {
+        using var data = new TempDirectory();
+        var backup = data.File("PlayerData.json.bak");
+        File.WriteAllText(backup, "{\"Level\":");
+
+        using var game = new GameFixture(data.Path).Boot();
+
+        Assert.Equal(1, UserData.Instance.Level);
+        var error = Assert.Single(game.Log.Entries, e => e.Type == LogType.Error);
+        Assert.StartsWith("Profile was missing and its backup could not be read", error.Message);
+        Assert.Equal("{\"Level\":", File.ReadAllText(backup));
+    }
+
+    [Fact]
     public void Each_save_keeps_the_profile_it_replaces_as_the_backup()
     {
         using var data = new TempDirectory();

@@ -53,12 +53,17 @@ public static class PlayerDataFile
     {
         if (!Exists)
         {
-            if (BackupExists && TryParse(BackupPath, out var restored, out _))
+            if (!BackupExists)
+            {
+                Debug.LogWarning("No profile at " + FilePath + "; starting from the defaults.");
+                return null;
+            }
+            if (TryParse(BackupPath, out var restored, out var why))
             {
                 Debug.LogWarning("Profile was missing; loaded the backup " + BackupPath);
                 return restored;
             }
-            Debug.LogWarning("No profile at " + FilePath + "; starting from the defaults.");
+            Debug.LogError("Profile was missing and its backup could not be read, starting from the defaults: " + why);
             return null;
         }
         if (TryParse(FilePath, out var data, out var reason))

@@ -8,7 +8,7 @@ namespace TestKit;
 /// truncation, bytes that are not UTF-8, a key given twice, values of the wrong type and huge numbers.
 /// Seeded, so a failing input can be replayed.
 /// </summary>
-public sealed class JsonMutator
+public sealed class SaveFileMutator
 {
     private static readonly string[] OddValues =
     {
@@ -28,7 +28,7 @@ public sealed class JsonMutator
 
     private readonly System.Random random;
 
-    public JsonMutator(int seed) => random = new System.Random(seed);
+    public SaveFileMutator(int seed) => random = new System.Random(seed);
 
     /// <summary>One to three damages applied to <paramref name="seed"/>.</summary>
     public byte[] Mutate(byte[] seed)

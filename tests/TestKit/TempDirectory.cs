@@ -4,10 +4,21 @@ namespace TestKit;
 public sealed class TempDirectory : IDisposable
 {
     public TempDirectory()
+        : this(System.IO.Path.GetTempPath())
     {
-        Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "bricklayer-tests", Guid.NewGuid().ToString("N"));
+    }
+
+    private TempDirectory(string root)
+    {
+        Path = System.IO.Path.Combine(root, "bricklayer-tests", Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(Path);
     }
+
+    /// <summary>
+    /// A folder in memory where the system has one (/dev/shm), for tests that write thousands of small
+    /// files: on a busy disk each write and rename costs milliseconds.
+    /// </summary>
+    public static TempDirectory InMemory() => new(Directory.Exists("/dev/shm") ? "/dev/shm" : System.IO.Path.GetTempPath());
 
     public string Path { get; }
 

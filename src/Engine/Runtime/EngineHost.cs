@@ -134,6 +134,9 @@ public sealed class EngineHost : IDisposable
     {
         FrameHooks.ApplicationPause?.Invoke(paused);
         Broadcast(mb => mb.CallOnApplicationPause(paused));
+        // A pause may be the last chance the platform gives to save.
+        if (paused)
+            PlayerPrefs.Save();
     });
 
     public void SetFocus(bool focus)
@@ -227,7 +230,7 @@ public sealed class EngineHost : IDisposable
         World.ProcessSceneSwitch();
         if (SceneManager.GetActiveScene() != before)
             Time.MarkLevelLoaded();
-        PlayerPrefs.Save();
+        PlayerPrefs.SaveAtFrameEnd();
         if (Application.QuitRequested)
             Quit();
     }

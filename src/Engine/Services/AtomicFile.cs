@@ -1,11 +1,29 @@
+using System.Runtime.InteropServices;
+
 namespace Engine;
 
 /// <summary>Whole-file writes that never leave a half-written file behind.</summary>
 public static class AtomicFile
 {
+    /// <summary>The previous good copy, kept at each replace.</summary>
+    public const string BackupSuffix = ".bak";
+
+    /// <summary>An unreadable file moved out of the way so a save cannot destroy it.</summary>
+    public const string BadSuffix = ".bad";
+
+    // Unreadable files that could not be moved aside: the next write must not turn them into the backup.
+    private static readonly HashSet<string> unreadable = new(StringComparer.Ordinal);
+
+    static AtomicFile() => StaticState.Register(() =>
+    {
+        lock (unreadable)
+            unreadable.Clear();
+    });
+
     /// <summary>
-    /// Writes a temporary file in the same folder, flushes it to disk, then moves it over the target in
-    /// one step, so a crash leaves either the old file or the new one.
+    /// Writes a temporary file in the same folder and flushes it to disk, then moves it over the target in
+    /// one step, keeping the file it replaces as "&lt;name&gt;.bak", and flushes the folder. A crash leaves
+    /// either the old file or the new one.
     /// </summary>
     public static void WriteAllBytes(string path, ReadOnlySpan<byte> bytes)
     {
@@ -20,12 +38,43 @@ public static class AtomicFile
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
-            File.Move(temp, full, overwrite: true);
+            bool keepBackup;
+            lock (unreadable)
+                keepBackup = !unreadable.Remove(full);
+            if (keepBackup && File.Exists(full))
+                File.Replace(temp, full, full + BackupSuffix, ignoreMetadataErrors: true);
+            else
+                File.Move(temp, full, overwrite: true);
         }
         catch
         {
             DeleteQuietly(temp);
             throw;
+        }
+        // Without this the rename itself may not survive a power cut.
+        SyncFolder(folder);
+    }
+
+    /// <summary>
+    /// Flushes a folder's entries (renames, new files) to disk. False where that is not possible; Windows
+    /// commits a rename with the file system's own journal, so nothing is done there.
+    /// </summary>
+    internal static bool SyncFolder(string folder)
+    {
+        if (OperatingSystem.IsWindows())
+            return false;
+        try
+        {
+            var fd = Native.open(folder, 0);
+            if (fd < 0)
+                return false;
+            var ok = Native.fsync(fd) == 0;
+            Native.close(fd);
+            return ok;
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            return false;
         }
     }
 
@@ -52,15 +101,25 @@ public static class AtomicFile
             File.Move(path, aside, overwrite: true);
             return aside;
         }
-        catch (IOException e)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            lock (unreadable)
+                unreadable.Add(Path.GetFullPath(path));
             Debug.LogError($"Could not move {path} aside: {e.Message}");
             return null;
         }
-        catch (UnauthorizedAccessException e)
-        {
-            Debug.LogError($"Could not move {path} aside: {e.Message}");
-            return null;
-        }
+    }
+
+    private static class Native
+    {
+        // Flags 0 is O_RDONLY everywhere; a directory opens read-only without O_DIRECTORY.
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int open([MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int fsync(int fd);
+
+        [DllImport("libc", SetLastError = true)]
+        internal static extern int close(int fd);
     }
 }

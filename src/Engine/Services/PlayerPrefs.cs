@@ -10,13 +10,16 @@ namespace Engine;
 public static class PlayerPrefs
 {
     private const string FileName = "prefs.json";
+    private const string Label = "PlayerPrefs";
     private static Dictionary<string, JsonNode?>? values;
     private static bool dirty;
+    private static bool changedSinceFailure;
 
     static PlayerPrefs() => StaticState.Register(() =>
     {
         values = null;
         dirty = false;
+        changedSinceFailure = false;
     });
 
     private static string FilePath => Path.Combine(Application.persistentDataPath, FileName);
@@ -41,15 +44,16 @@ public static class PlayerPrefs
     public static void DeleteKey(string key)
     {
         if (Values.Remove(key))
-            dirty = true;
+            MarkChanged();
     }
 
     public static void DeleteAll()
     {
         Values.Clear();
-        dirty = true;
+        MarkChanged();
     }
 
+    /// <summary>Writes the changes now; a failed write keeps them in memory for the next try.</summary>
     public static void Save()
     {
         if (!dirty || values is null)
@@ -61,41 +65,114 @@ public static class PlayerPrefs
                 obj[k] = v?.DeepClone();
             AtomicFile.WriteAllBytes(FilePath, JsonSerializer.SerializeToUtf8Bytes(obj));
             dirty = false;
+            changedSinceFailure = false;
+            SaveHealth.Succeeded(Label);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Debug.LogError("PlayerPrefs could not be saved: " + e.Message);
+            changedSinceFailure = false;
+            SaveHealth.Failed(Label, e);
         }
+    }
+
+    /// <summary>
+    /// The end-of-frame save. After a failed write it waits for the next change (or pause, or quit)
+    /// instead of trying again every frame.
+    /// </summary>
+    internal static void SaveAtFrameEnd()
+    {
+        if (dirty && (changedSinceFailure || !SaveHealth.IsFailingFor(Label)))
+            Save();
     }
 
     private static void Set(string key, JsonNode value)
     {
         Values[key] = value;
+        MarkChanged();
+    }
+
+    private static void MarkChanged()
+    {
         dirty = true;
+        changedSinceFailure = true;
     }
 
     private static Dictionary<string, JsonNode?> Values => values ??= Load();
 
+    /// <summary>
+    /// Reads "prefs.json"; an unreadable one is kept aside as ".bad" and the ".bak" of the last good save
+    /// is read instead, else prefs start empty.
+    /// </summary>
     private static Dictionary<string, JsonNode?> Load()
     {
-        var result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        if (string.IsNullOrEmpty(Application.persistentDataPath) || !File.Exists(FilePath))
+        if (string.IsNullOrEmpty(Application.persistentDataPath))
+            return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        var path = FilePath;
+        var backup = path + AtomicFile.BackupSuffix;
+        if (!File.Exists(path))
+        {
+            if (File.Exists(backup) && TryRead(backup, out var restored, out _))
+            {
+                Debug.LogWarning($"PlayerPrefs file was missing; loaded the backup {backup}.");
+                return restored;
+            }
+            return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+        }
+        if (TryRead(path, out var result, out var reason))
             return result;
+        var aside = AtomicFile.SetAside(path, AtomicFile.BadSuffix);
+        var kept = aside is null ? "" : $" (kept as {aside})";
+        if (File.Exists(backup) && TryRead(backup, out var fromBackup, out _))
+        {
+            Debug.LogError($"PlayerPrefs file could not be read{kept}; loaded the backup {backup}: {reason}");
+            return fromBackup;
+        }
+        Debug.LogError($"PlayerPrefs file could not be read{kept}; starting empty: {reason}");
+        return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
+    }
+
+    private static bool TryRead(string path, out Dictionary<string, JsonNode?> result, out string reason)
+    {
+        result = new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
         try
         {
-            if (JsonNode.Parse(File.ReadAllBytes(FilePath)) is JsonObject obj)
+            if (JsonNode.Parse(File.ReadAllBytes(path)) is not JsonObject obj)
             {
-                foreach (var (k, v) in obj)
-                    result[k] = v?.DeepClone();
-                return result;
+                reason = "not a JSON object";
+                return false;
             }
-            Debug.LogError("PlayerPrefs file is not a JSON object; starting empty.");
+            foreach (var (k, v) in obj)
+            {
+                Decode(v);
+                result[k] = v?.DeepClone();
+            }
+            reason = "";
+            return true;
         }
-        catch (Exception e) when (e is JsonException or IOException or InvalidOperationException)
+        catch (Exception e) when (ParseFaults.IsUnreadable(e))
         {
-            Debug.LogError("PlayerPrefs file could not be read; starting empty: " + e.Message);
+            result.Clear();
+            reason = e.Message;
+            return false;
         }
-        AtomicFile.SetAside(FilePath, ".bad");
-        return result;
+    }
+
+    /// <summary>Decodes every key and string now, so bad text fails here and not in a later getter or save.</summary>
+    private static void Decode(JsonNode? node)
+    {
+        switch (node)
+        {
+            case JsonObject obj:
+                foreach (var (_, v) in obj)
+                    Decode(v);
+                break;
+            case JsonArray array:
+                foreach (var v in array)
+                    Decode(v);
+                break;
+            case JsonValue value when value.GetValueKind() == JsonValueKind.String:
+                value.GetValue<string>();
+                break;
+        }
     }
 }

@@ -57,4 +57,24 @@ public class PlayerDataRepairTests
 
         Assert.Equal((wantSkin, wantBrick, wantColor, wantPet), (data.SkinId, data.BrickId, data.ColorId, data.currentPet));
     }
+
+    [Fact]
+    public void Ids_stay_within_the_game_s_content_even_when_the_lists_are_longer()
+    {
+        var data = PlayerData.CreateDefault();
+        data.SkinUnlock = Enumerable.Repeat(true, 5000).ToList();
+        data.BrickUnlock = Enumerable.Repeat(true, 5000).ToList();
+        data.ColorUnlock = Enumerable.Repeat(true, 5000).ToList();
+        data.PetUnlock = Enumerable.Repeat(true, 5000).ToList();
+        data.SkinId = 4000;
+        data.BrickId = PlayerData.BrickCount;
+        data.ColorId = 2000;
+        data.currentPet = PlayerData.PetCount;
+
+        var note = data.Repair();
+
+        Assert.Equal((0, 0, 0, -1), (data.SkinId, data.BrickId, data.ColorId, data.currentPet));
+        Assert.Contains("BrickId 18 out of range", note);
+        Assert.Equal(5000, data.SkinUnlock.Count);
+    }
 }

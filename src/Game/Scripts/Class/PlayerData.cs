@@ -54,8 +54,8 @@ public class PlayerData
 
     /// <summary>
     /// Makes a profile read from disk safe to index: short or missing lists are padded with the default
-    /// profile's value at each missing index (longer lists are kept), and ids that index a list are brought
-    /// back into range. Returns a description of what was repaired, or null when nothing was.
+    /// profile's value at each missing index (longer lists are kept), and ids are brought back into the
+    /// range of the game's content (a longer list does not make more skins or castles exist). Returns a description of what was repaired, or null when nothing was.
     /// </summary>
     public string? Repair()
     {
@@ -73,22 +73,22 @@ public class PlayerData
             UnlockedPetIdList = new List<int>();
             notes.Add("UnlockedPetIdList was null");
         }
-        if (SkinId < 0 || SkinId >= SkinUnlock.Count)
+        if (SkinId < 0 || SkinId >= SkinCount)
         {
             notes.Add($"SkinId {SkinId} out of range");
             SkinId = 0;
         }
-        if (BrickId < 0 || BrickId >= BrickUnlock.Count)
+        if (BrickId < 0 || BrickId >= BrickCount)
         {
             notes.Add($"BrickId {BrickId} out of range");
             BrickId = 0;
         }
-        if (ColorId < 0 || ColorId >= ColorUnlock.Count)
+        if (ColorId < 0 || ColorId >= ColorCount)
         {
             notes.Add($"ColorId {ColorId} out of range");
             ColorId = 0;
         }
-        if (currentPet < -1 || currentPet >= PetUnlock.Count)
+        if (currentPet < -1 || currentPet >= PetCount)
         {
             notes.Add($"currentPet {currentPet} out of range");
             currentPet = -1;

@@ -44,54 +44,62 @@ public static class PlayerDataJson
         return buffer.ToArray();
     }
 
-    /// <summary>Maps a JSON object onto a fresh record. Unknown keys are skipped; a wrong value type throws FormatException.</summary>
+    /// <summary>
+    /// Maps a JSON object onto a fresh record. Unknown keys are skipped; anything the file gets wrong (not
+    /// JSON, bad UTF-8, a wrong value type) throws FormatException; of a key given twice the last counts.
+    /// </summary>
     public static PlayerData Deserialize(ReadOnlySpan<byte> utf8)
     {
         if (utf8.StartsWith(new byte[] { 0xEF, 0xBB, 0xBF }))
             utf8 = utf8[3..];
-        JsonDocument doc;
         try
         {
-            doc = JsonDocument.Parse(utf8.ToArray());
+            using var doc = JsonDocument.Parse(utf8.ToArray());
+            return Map(doc.RootElement);
         }
-        catch (JsonException e)
+        catch (FormatException)
+        {
+            throw;
+        }
+        catch (Exception e) when (ParseFaults.IsUnreadable(e))
         {
             throw new FormatException("The profile is not valid JSON: " + e.Message, e);
         }
-        using (doc)
+    }
+
+    private static PlayerData Map(JsonElement root)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+            throw new FormatException("The profile is not a JSON object.");
+        var data = new PlayerData();
+        foreach (var p in root.EnumerateObject())
         {
-            if (doc.RootElement.ValueKind != JsonValueKind.Object)
-                throw new FormatException("The profile is not a JSON object.");
-            var data = new PlayerData();
-            foreach (var p in doc.RootElement.EnumerateObject())
+            var v = p.Value;
+            switch (p.Name)
             {
-                var v = p.Value;
-                switch (p.Name)
-                {
-                    case "Level": data.Level = Int(v, p.Name); break;
-                    case "Coin": data.Coin = Int(v, p.Name); break;
-                    case "SkinId": data.SkinId = Int(v, p.Name); break;
-                    case "BrickId": data.BrickId = Int(v, p.Name); break;
-                    case "ColorId": data.ColorId = Int(v, p.Name); break;
-                    case "NextId": data.NextId = Int(v, p.Name); break;
-                    case "CastleNum": data.CastleNum = List(v, p.Name, Int)!; break;
-                    case "SkinRate": data.SkinRate = List(v, p.Name, Double)!; break;
-                    case "BrickRate": data.BrickRate = List(v, p.Name, Double)!; break;
-                    case "SkinUnlock": data.SkinUnlock = List(v, p.Name, Bool)!; break;
-                    case "BrickUnlock": data.BrickUnlock = List(v, p.Name, Bool)!; break;
-                    case "ColorUnlock": data.ColorUnlock = List(v, p.Name, Bool)!; break;
-                    case "PetUnlock": data.PetUnlock = List(v, p.Name, Bool)!; break;
-                    case "currentPet": data.currentPet = Int(v, p.Name); break;
-                    case "vibActive": data.vibActive = Bool(v, p.Name); break;
-                    case "soundActive": data.soundActive = Bool(v, p.Name); break;
-                    case "initIOGuide": data.initIOGuide = Bool(v, p.Name); break;
-                    case "isIOGuideCompleteUI": data.isIOGuideCompleteUI = Bool(v, p.Name); break;
-                    case "UnlockedPetIdList": data.UnlockedPetIdList = List(v, p.Name, Int)!; break;
-                    case "unlockedCastleNum": data.unlockedCastleNum = Int(v, p.Name); break;
-                }
+                case "Level": data.Level = Int(v, p.Name); break;
+                case "Coin": data.Coin = Int(v, p.Name); break;
+                case "SkinId": data.SkinId = Int(v, p.Name); break;
+                case "BrickId": data.BrickId = Int(v, p.Name); break;
+                case "ColorId": data.ColorId = Int(v, p.Name); break;
+                case "NextId": data.NextId = Int(v, p.Name); break;
+                case "CastleNum": data.CastleNum = List(v, p.Name, Int)!; break;
+                case "SkinRate": data.SkinRate = List(v, p.Name, Double)!; break;
+                case "BrickRate": data.BrickRate = List(v, p.Name, Double)!; break;
+                case "SkinUnlock": data.SkinUnlock = List(v, p.Name, Bool)!; break;
+                case "BrickUnlock": data.BrickUnlock = List(v, p.Name, Bool)!; break;
+                case "ColorUnlock": data.ColorUnlock = List(v, p.Name, Bool)!; break;
+                case "PetUnlock": data.PetUnlock = List(v, p.Name, Bool)!; break;
+                case "currentPet": data.currentPet = Int(v, p.Name); break;
+                case "vibActive": data.vibActive = Bool(v, p.Name); break;
+                case "soundActive": data.soundActive = Bool(v, p.Name); break;
+                case "initIOGuide": data.initIOGuide = Bool(v, p.Name); break;
+                case "isIOGuideCompleteUI": data.isIOGuideCompleteUI = Bool(v, p.Name); break;
+                case "UnlockedPetIdList": data.UnlockedPetIdList = List(v, p.Name, Int)!; break;
+                case "unlockedCastleNum": data.unlockedCastleNum = Int(v, p.Name); break;
             }
-            return data;
         }
+        return data;
     }
 
     /// <summary>Shortest round-trip text, with ".0" added when it would read as an integer.</summary>

@@ -34,10 +34,14 @@ public class GameInit : MonoSingleton<GameInit>
             loading.SetActive(true);
     }
 
-    /// <summary>The saved profile, written as the default first when there is none; null when it cannot be read.</summary>
+    /// <summary>
+    /// The saved profile (or its backup), written as the default first on a fresh install; null when it
+    /// cannot be read.
+    /// </summary>
     public PlayerData? ReadData()
     {
-        if (!PlayerDataFile.Exists)
+        // A backup with no profile beside it is restored, not buried under a default profile.
+        if (!PlayerDataFile.Exists && !PlayerDataFile.BackupExists)
             WriteData(true);
         return PlayerDataFile.TryRead();
     }
@@ -47,14 +51,7 @@ public class GameInit : MonoSingleton<GameInit>
     {
         var data = f ? PlayerData.CreateDefault() : UserData.Instance.ToPlayerData();
         Debug.Log("Saving");
-        try
-        {
-            PlayerDataFile.Write(PlayerDataJson.SerializeToUtf8(data));
-        }
-        catch (System.Exception e) when (e is System.IO.IOException or System.UnauthorizedAccessException)
-        {
-            Debug.LogError("Profile could not be saved: " + e.Message);
-        }
+        PlayerDataFile.TryWrite(PlayerDataJson.SerializeToUtf8(data));
     }
 
     /// <summary>Lets the level go as soon as loading allows; the boot scene calls it.</summary>

@@ -185,14 +185,7 @@ public class GameManager : MonoSingleton<GameManager>
     {
         var json = PlayerDataJson.SerializeToUtf8(UserData.Instance.ToPlayerData());
         Debug.Log("Saving:" + Encoding.UTF8.GetString(json));
-        try
-        {
-            PlayerDataFile.Write(json);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError("Profile could not be saved: " + e.Message);
-        }
+        PlayerDataFile.TryWrite(json);
     }
 
     public void StartRoundCamera()

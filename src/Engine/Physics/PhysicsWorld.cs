@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -10,8 +11,8 @@ namespace Engine;
 /// <summary>
 /// The physics layer's state and its fixed step. Colliders and rigid bodies register while live; each
 /// fixed step moves static and kinematic shapes to their transforms, steps Jitter (single-threaded, one
-/// substep of <see cref="Time.fixedDeltaTime"/>), writes dynamic poses back, then finds trigger overlaps
-/// and solid contacts and sends their callbacks.
+/// substep of <see cref="Time.fixedDeltaTime"/>, contacts solved in a repeatable order), writes dynamic
+/// poses back, then finds trigger overlaps and solid contacts and sends their callbacks.
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -160,6 +161,9 @@ internal static class PhysicsWorld
                 AllowDeactivation = true,
                 BroadPhaseFilter = contactFilter,
                 NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+                // The regular solver's contact order follows hash codes that .NET seeds per process, so thrown
+                // bricks landed elsewhere and one seed gave a different race in every process.
+                SolveMode = SolveMode.Deterministic,
             };
             worldGravity = new Vector3(float.NaN);
         }

@@ -32,6 +32,7 @@ internal static class PhysicsWorld
     private static readonly PairTracker collisions = new();
     private static readonly ContactFilter contactFilter = new();
     private static readonly HashSet<Collider> warned = new();
+    private static readonly List<Arbiter> touching = new();
     private static int nextColliderId;
     private static Vector3 worldGravity;
 
@@ -529,6 +530,7 @@ internal static class PhysicsWorld
     private static void DetectCollisions()
     {
         collisions.Begin();
+        touching.Clear();
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             var body = rigidbodies[i].body;
@@ -536,17 +538,38 @@ internal static class PhysicsWorld
                 continue;
             foreach (var arbiter in body.Contacts)
             {
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-                    continue;
-                if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2))
-                    continue;
-                var rec = collisions.Observe(c1, c2);
-                if (rec is not null)
-                    Snapshot(rec, arbiter, ref data);
+                if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0)
+                    touching.Add(arbiter);
             }
         }
+        // A body's contact set is in Jitter's order of discovery, which hangs on shape ids that keep counting
+        // from one world to the next; sorted by shape pair, the pairs and the contacts each pair reports come
+        // in the same order in every race, first or second in a process.
+        touching.Sort(ByShapePair.Instance);
+        for (var i = 0; i < touching.Count; i++)
+        {
+            var arbiter = touching[i];
+            ref var data = ref arbiter.Handle.Data;
+            if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2))
+                continue;
+            var rec = collisions.Observe(c1, c2);
+            if (rec is not null)
+                Snapshot(rec, arbiter, ref data);
+        }
+        touching.Clear();
         collisions.End();
+    }
+
+    private sealed class ByShapePair : IComparer<Arbiter>
+    {
+        public static readonly ByShapePair Instance = new();
+
+        public int Compare(Arbiter? x, Arbiter? y)
+        {
+            var a = x!.Handle.Data.Key;
+            var b = y!.Handle.Data.Key;
+            return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+        }
     }
 
     private static void Snapshot(PairRecord rec, Arbiter arbiter, ref ContactData data)
@@ -588,6 +611,7 @@ internal static class PhysicsWorld
         triggers.Clear();
         collisions.Clear();
         warned.Clear();
+        touching.Clear();
         nextColliderId = 0;
     }
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
@@ -10,8 +11,8 @@ namespace Engine;
 /// <summary>
 /// The physics layer's state and its fixed step. Colliders and rigid bodies register while live; each
 /// fixed step moves static and kinematic shapes to their transforms, steps Jitter (single-threaded, one
-/// substep of <see cref="Time.fixedDeltaTime"/>), writes dynamic poses back, then finds trigger overlaps
-/// and solid contacts and sends their callbacks.
+/// substep of <see cref="Time.fixedDeltaTime"/>, contacts solved in a repeatable order), writes dynamic
+/// poses back, then finds trigger overlaps and solid contacts and sends their callbacks.
 /// </summary>
 internal static class PhysicsWorld
 {
@@ -31,6 +32,7 @@ internal static class PhysicsWorld
     private static readonly PairTracker collisions = new();
     private static readonly ContactFilter contactFilter = new();
     private static readonly HashSet<Collider> warned = new();
+    private static readonly List<Arbiter> touching = new();
     private static int nextColliderId;
     private static Vector3 worldGravity;
 
@@ -180,6 +182,9 @@ internal static class PhysicsWorld
                 AllowDeactivation = true,
                 BroadPhaseFilter = contactFilter,
                 NarrowPhaseFilter = new TriangleEdgeCollisionFilter(),
+                // The regular solver's contact order follows hash codes that .NET seeds per process, so thrown
+                // bricks landed elsewhere and one seed gave a different race in every process.
+                SolveMode = SolveMode.Deterministic,
             };
             worldGravity = new Vector3(float.NaN);
         }
@@ -545,6 +550,7 @@ internal static class PhysicsWorld
     private static void DetectCollisions()
     {
         collisions.Begin();
+        touching.Clear();
         for (var i = 0; i < rigidbodies.Count; i++)
         {
             var body = rigidbodies[i].body;
@@ -552,17 +558,38 @@ internal static class PhysicsWorld
                 continue;
             foreach (var arbiter in body.Contacts)
             {
-                ref var data = ref arbiter.Handle.Data;
-                if ((data.UsageMask & ContactData.MaskContactAll) == 0)
-                    continue;
-                if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2))
-                    continue;
-                var rec = collisions.Observe(c1, c2);
-                if (rec is not null)
-                    Snapshot(rec, arbiter, ref data);
+                if ((arbiter.Handle.Data.UsageMask & ContactData.MaskContactAll) != 0)
+                    touching.Add(arbiter);
             }
         }
+        // A body's contact set is in Jitter's order of discovery, which hangs on shape ids that keep counting
+        // from one world to the next; sorted by shape pair, the pairs and the contacts each pair reports come
+        // in the same order in every race, first or second in a process.
+        touching.Sort(ByShapePair.Instance);
+        for (var i = 0; i < touching.Count; i++)
+        {
+            var arbiter = touching[i];
+            ref var data = ref arbiter.Handle.Data;
+            if (!shapeOwners.TryGetValue(data.Key.Key1, out var c1) || !shapeOwners.TryGetValue(data.Key.Key2, out var c2))
+                continue;
+            var rec = collisions.Observe(c1, c2);
+            if (rec is not null)
+                Snapshot(rec, arbiter, ref data);
+        }
+        touching.Clear();
         collisions.End();
+    }
+
+    private sealed class ByShapePair : IComparer<Arbiter>
+    {
+        public static readonly ByShapePair Instance = new();
+
+        public int Compare(Arbiter? x, Arbiter? y)
+        {
+            var a = x!.Handle.Data.Key;
+            var b = y!.Handle.Data.Key;
+            return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+        }
     }
 
     private static void Snapshot(PairRecord rec, Arbiter arbiter, ref ContactData data)
@@ -604,6 +631,7 @@ internal static class PhysicsWorld
         triggers.Clear();
         collisions.Clear();
         warned.Clear();
+        touching.Clear();
         nextColliderId = 0;
     }
 }

@@ -86,7 +86,9 @@ internal static class PhysicsWorld
     /// Drops unregistered colliders from the sweep list, keeping the order of the rest. The fixed step does the
     /// same lazily; after a scene switch that would keep the whole old scene alive until the next step.
     /// </summary>
-    internal static void DropUnregistered()
+    internal static void DropUnregistered() => CompactSweepList(sync: false);
+
+    private static int CompactSweepList(bool sync)
     {
         var n = 0;
         for (var i = 0; i < sweepList.Count; i++)
@@ -97,9 +99,12 @@ internal static class PhysicsWorld
                 c.inSweepList = false;
                 continue;
             }
+            if (sync)
+                c.Sync();
             sweepList[n++] = c;
         }
         sweepList.RemoveRange(n, sweepList.Count - n);
+        return n;
     }
 
     internal static void Register(Rigidbody rb)
@@ -495,19 +500,7 @@ internal static class PhysicsWorld
     private static void DetectTriggers()
     {
         triggers.Begin();
-        var n = 0;
-        for (var i = 0; i < sweepList.Count; i++)
-        {
-            var c = sweepList[i];
-            if (c.registryIndex < 0)
-            {
-                c.inSweepList = false;
-                continue;
-            }
-            c.Sync();
-            sweepList[n++] = c;
-        }
-        sweepList.RemoveRange(n, sweepList.Count - n);
+        var n = CompactSweepList(sync: true);
         // Insertion sort: the order barely changes between steps.
         for (var i = 1; i < n; i++)
         {

@@ -8,8 +8,10 @@ using Assets.Scripts.Common;
 /// </summary>
 public class AIController : MonoBehaviour
 {
-    private const int MinBricksPerTrip = 6;
-    private const int MaxBricksPerTrip = 10;
+    /// <summary>The fewest bricks a rival collects before it heads for a bridge.</summary>
+    public const int MinBricksPerTrip = 6;
+
+    public const int MaxBricksPerTrip = 10;
     private const float FloorWaitSeconds = 0.5f;
     private const float ArrivalDistance = 0.3f;
     private const float IdleSeconds = 3f;

@@ -15,6 +15,9 @@ public class AIController : MonoBehaviour
     private const float FloorWaitSeconds = 0.5f;
     private const float ArrivalDistance = 0.3f;
     private const float IdleSeconds = 3f;
+
+    /// <summary>How long a rival stands with an empty stack and nothing to take before it looks around its floor.</summary>
+    public const float StrandedSeconds = 2f;
     private const string BrickTag = "Brick";
 
     private static readonly WaitForSeconds floorWait = new(FloorWaitSeconds);
@@ -64,6 +67,9 @@ public class AIController : MonoBehaviour
     public bool isReset;
 
     private GameManager? level;
+
+    // Time spent with an empty stack and nothing on the list.
+    private float stranded;
 
     private GameManager? Level
     {
@@ -325,7 +331,15 @@ public class AIController : MonoBehaviour
                     return;
                 SetTragetMove(targetBridge.transform);
             }
+            else if (!manager.IOScene && runner != null && AgentOn && runner.state == PlayerState.Normal)
+            {
+                stranded += Time.deltaTime;
+                if (stranded >= StrandedSeconds)
+                    LookForBricks(runner);
+            }
         }
+        if (carried > 0 || haveTarget)
+            stranded = 0f;
         else if (carried >= GetBrickNum && !manager.IOScene && Vector3.Distance(transform.position, targetTransform) <= ArrivalDistance)
         {
             isReset = false;
@@ -361,16 +375,54 @@ public class AIController : MonoBehaviour
         }
     }
 
+    // Nothing to carry and nothing to take would leave the rival standing for good. It takes the floor under it
+    // (it may have been handed another), lists the bricks resting in its slots there (a floor it left lost them
+    // from its list), heads for a free gray brick, and last has the pool refill its empty slots.
+    private void LookForBricks(PlayerScript runner)
+    {
+        var floor = runner.brickSpawner != null ? runner.brickSpawner : currentFloor;
+        var own = floor != null ? floor.GetBrickList(runner.playerType) : null;
+        if (floor == null || own == null)
+            return;
+        if (floor != currentFloor)
+            SetCurrentlyStandingFloor(floor);
+        targetList = own;
+        foreach (var slot in floor.brickPosList)
+        {
+            var marker = slot.GetComponent<Brick>();
+            if (marker == null || marker.brickColor != runner.playerType || slot.childCount == 0)
+                continue;
+            var brick = slot.GetChild(0).GetComponent<Collectable>();
+            if (brick != null && !brick.isOnStack && !own.Contains(brick))
+                own.Add(brick);
+        }
+        if (NearestTarget() != null)
+            return;
+        var gray = Nearest(floor.brickList_gray, true);
+        if (gray != null)
+        {
+            SetTragetMove(gray.transform);
+            SetRunning(true);
+            return;
+        }
+        floor.Replenish(GetBrickNum, runner);
+    }
+
+    private Collectable? NearestTarget() => Nearest(targetList, false);
+
     // Straight-line nearest; bricks gone or switched off are never chosen, and the earlier one wins a tie.
-    private Collectable? NearestTarget()
+    private Collectable? Nearest(List<Collectable> bricks, bool freeOnly)
     {
         Collectable? nearest = null;
         var best = float.MaxValue;
         var here = transform.position;
-        for (var i = 0; i < targetList.Count; i++)
+        for (var i = 0; i < bricks.Count; i++)
         {
-            var brick = targetList[i];
+            var brick = bricks[i];
             if (brick == null || !brick.gameObject.activeInHierarchy)
+                continue;
+            // Carried, flying, or dropped a moment ago and not yet free.
+            if (freeOnly && (brick.isOnStack || brick.brickPos != BrickPos.None))
                 continue;
             var distance = Vector3.Distance(here, brick.transform.position);
             if (distance >= best)

@@ -338,14 +338,14 @@ public class AIController : MonoBehaviour
                     LookForBricks(runner);
             }
         }
-        if (carried > 0 || haveTarget)
-            stranded = 0f;
         else if (carried >= GetBrickNum && !manager.IOScene && Vector3.Distance(transform.position, targetTransform) <= ArrivalDistance)
         {
             isReset = false;
             StartCoroutine(GetTargets());
             haveTarget = false;
         }
+        if (carried > 0 || haveTarget)
+            stranded = 0f;
 
         if (haveTarget && target != null && target.CompareTag(BrickTag))
         {

@@ -19,6 +19,7 @@ public class AIController : MonoBehaviour
     /// <summary>How long a rival stands with an empty stack and nothing to take before it looks around its floor.</summary>
     public const float StrandedSeconds = 2f;
     private const string BrickTag = "Brick";
+    private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     private static readonly WaitForSeconds floorWait = new(FloorWaitSeconds);
 
@@ -261,16 +262,20 @@ public class AIController : MonoBehaviour
         });
     }
 
-    /// <summary>Chooses the bridge the rival's colour scores best on, or a random one when it scores nowhere.</summary>
+    /// <summary>
+    /// Chooses the bridge the rival's colour scores best on, or a random one when it scores nowhere. A bridge on
+    /// which another rival scores more is left to that rival: two rivals laying over each other's tiles held each
+    /// other on one bridge for minutes.
+    /// </summary>
     public void SetBridge()
     {
         var bridges = availableBridges;
         var runner = Runner;
         if (bridges == null || bridges.Length == 0 || runner == null)
             return;
-        var own = BestBridge(bridges, runner.playerType);
-        var human = hasNoviceProtect ? BestBridge(bridges, PlayerType.player) : -1;
-        var pick = own >= 0 ? own : Random.Range(0, bridges.Length);
+        var own = BestBridge(bridges, runner.playerType, true);
+        var human = hasNoviceProtect ? BestBridge(bridges, PlayerType.player, false) : -1;
+        var pick = own >= 0 ? own : RandomBridge(bridges, runner.playerType);
         if (pick == human)
             pick = (pick + 1) % bridges.Length;
         var chosen = bridges[pick];
@@ -282,7 +287,7 @@ public class AIController : MonoBehaviour
     }
 
     // The first bridge with the highest score above zero; -1 when no bridge has a point.
-    private static int BestBridge(Bridge[] bridges, PlayerType type)
+    private static int BestBridge(Bridge[] bridges, PlayerType type, bool skipLed)
     {
         var best = -1;
         var bestScore = 0;
@@ -291,10 +296,45 @@ public class AIController : MonoBehaviour
             var bridge = bridges[i];
             if (bridge == null || !bridge.bridgeBrickCount.TryGetValue(type, out var score) || score <= bestScore)
                 continue;
+            if (skipLed && LedByAnotherRival(bridge, type))
+                continue;
             best = i;
             bestScore = score;
         }
         return best;
+    }
+
+    // Uniform over the bridges no other rival leads on; over all of them when every one or none is led.
+    private static int RandomBridge(Bridge[] bridges, PlayerType type)
+    {
+        var free = 0;
+        foreach (var bridge in bridges)
+        {
+            if (bridge == null || !LedByAnotherRival(bridge, type))
+                free++;
+        }
+        if (free == 0 || free == bridges.Length)
+            return Random.Range(0, bridges.Length);
+        var nth = Random.Range(0, free);
+        for (var i = 0; i < bridges.Length; i++)
+        {
+            if (bridges[i] != null && LedByAnotherRival(bridges[i], type))
+                continue;
+            if (nth-- == 0)
+                return i;
+        }
+        return 0;
+    }
+
+    private static bool LedByAnotherRival(Bridge bridge, PlayerType type)
+    {
+        var mine = bridge.bridgeBrickCount.GetValueOrDefault(type);
+        foreach (var rival in RivalTypes)
+        {
+            if (rival != type && bridge.bridgeBrickCount.GetValueOrDefault(rival) > mine)
+                return true;
+        }
+        return false;
     }
 
     private void AIStates(GameManager manager)

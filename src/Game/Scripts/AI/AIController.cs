@@ -15,10 +15,11 @@ public class AIController : MonoBehaviour
     private const float FloorWaitSeconds = 0.5f;
     private const float ArrivalDistance = 0.3f;
     private const float IdleSeconds = 3f;
+    private const string BrickTag = "Brick";
 
     /// <summary>How long a rival stands with an empty stack and nothing to take before it looks around its floor.</summary>
     public const float StrandedSeconds = 2f;
-    private const string BrickTag = "Brick";
+
     private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     private static readonly WaitForSeconds floorWait = new(FloorWaitSeconds);

@@ -49,14 +49,17 @@ public static class LevelGenerator
 
         var rivals = Rivals(level, growth, random);
         var stages = Stages(growth, random);
+        // The lift has its own sequence too, so levels without one keep their layout whatever it draws.
+        var lift = LiftPlan(level, growth, stages.Count, new LevelRandom(level * ElevatorSeedFactor + 5));
+        if (lift != null)
+            stages[lift.Stage] = stages[lift.Stage] with { Tiles = Math.Min(stages[lift.Stage].Tiles, LevelValidator.MaxSharedLaneTiles) };
         var widths = Widths(stages, random);
         var centresX = CentresX(stages, widths, random);
         var lanes = Lanes(stages, widths, centresX, random);
         var colours = new List<PlayerType> { PlayerType.player };
         colours.AddRange(rivals.Select(r => r.Type));
         var floors = Floors(stages, widths, centresX, lanes, colours, random);
-        // The lift has its own sequence too, so levels without one keep their layout whatever it draws.
-        var elevators = Elevator(level, growth, stages, lanes, floors, new LevelRandom(level * ElevatorSeedFactor + 5));
+        var elevators = lift != null ? Elevator(lift, stages, lanes, floors) : new List<ElevatorDescription>();
         var bridges = Bridges(stages, lanes, floors);
         foreach (var floor in floors)
         {
@@ -221,19 +224,26 @@ public static class LevelGenerator
         return floors;
     }
 
-    // A climb whose only lane ends in a lift at its top: the floor it serves lies higher, flush with the cabin's
-    // -x side, where runners leave. The floors beyond keep their places relative to it. Never the climb to the
-    // goal floor, whose door spans its arrival edge.
-    private static List<ElevatorDescription> Elevator(int level, float growth, List<Stage> stages, List<List<float>> lanes,
-        List<FloorDescription> floors, LevelRandom random)
+    // Which climb ends in a lift, and how far the lift rises; none for most levels. Never the climb to the goal
+    // floor, whose door spans its arrival edge. The climb is decided before the floors are laid out, since every
+    // rival must share its one lane and it is kept short for that.
+    private sealed record Lift(int Stage, float Rise);
+
+    private static Lift? LiftPlan(int level, float growth, int stageCount, LevelRandom random)
     {
         var chance = level < FirstElevatorLevel ? 0f : 0.15f + 0.35f * growth;
         var wanted = random.Chance(chance);
-        var stage = random.Range(0, stages.Count - 1);
-        var lift = MathF.Round(random.Range(MinLift, MaxLift), 1);
-        if (!wanted)
-            return new List<ElevatorDescription>();
+        var stage = random.Range(0, stageCount - 1);
+        var rise = MathF.Round(random.Range(MinLift, MaxLift), 1);
+        return wanted ? new Lift(stage, rise) : null;
+    }
 
+    // A climb whose only lane ends in a lift at its top: the floor it serves lies higher, flush with the cabin's
+    // -x side, where runners leave. The floors beyond keep their places relative to it.
+    private static List<ElevatorDescription> Elevator(Lift plan, List<Stage> stages, List<List<float>> lanes, List<FloorDescription> floors)
+    {
+        var stage = plan.Stage;
+        var lift = plan.Rise;
         var x = lanes[stage].Max();
         lanes[stage] = new List<float> { x };
         var half = PieceTemplates.CabinSize * 0.5f;

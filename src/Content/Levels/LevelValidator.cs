@@ -20,6 +20,12 @@ public static partial class LevelValidator
     /// <summary>Runners can step up this much, so no tile may rise more.</summary>
     public const float MaxRise = 0.3f;
 
+    /// <summary>
+    /// The longest climb a floor may offer through one lane to several rivals: each lays over the other's tiles,
+    /// so only a climb the fewest bricks of two trips cross lets one of them through in reasonable time.
+    /// </summary>
+    public const int MaxSharedLaneTiles = 2 * AIController.MinBricksPerTrip;
+
     private const float Tolerance = 0.01f;
 
     private static readonly PlayerType[] SlotOwners = { PlayerType.player, PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3, PlayerType.gray };
@@ -147,9 +153,13 @@ public static partial class LevelValidator
                 errors.Add($"floor {floor.Id} has {rivalCount} slots of {rival.Type} but {playerCount} of the player");
         }
         // A runner must find at least half a bridge's worth of its own bricks before it climbs.
-        var tiles = level.Bridges.Where(b => b.From == floor.Id).Select(b => b.Tiles).DefaultIfEmpty(0).Max();
+        var bridges = level.Bridges.Where(b => b.From == floor.Id).ToList();
+        var tiles = bridges.Select(b => b.Tiles).DefaultIfEmpty(0).Max();
         if (playerCount * 2 < tiles)
             errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than half the {tiles} tiles of its bridges");
+        var racing = level.Rivals.Count - level.FobiddenAICnt;
+        if (bridges.Count == 1 && racing > 1 && tiles > MaxSharedLaneTiles)
+            errors.Add($"floor {floor.Id} offers {racing} rivals one lane of {tiles} tiles, more than the {MaxSharedLaneTiles} they can share");
     }
 
     private static void CheckFootprints(LevelDescription level, List<string> errors)

@@ -44,6 +44,20 @@ public class LevelGeneratorElevatorTests
     }
 
     [Fact]
+    public void A_lift_climb_that_several_rivals_share_is_short_enough_to_cross_in_two_trips()
+    {
+        // On one lane the rivals lay over each other's tiles; a long one held two of them on it for minutes.
+        var shared = AllLevels.Where(l => l.Elevators.Count > 0 && l.Rivals.Count - l.FobiddenAICnt > 1).ToList();
+        Assert.NotEmpty(shared);
+        foreach (var level in shared)
+        {
+            var bridge = LiftBridge(level);
+            Assert.True(bridge.Tiles <= 2 * AIController.MinBricksPerTrip, $"level {level.Level}: the lift lane has {bridge.Tiles} tiles");
+            Assert.Empty(LevelValidator.Validate(level));
+        }
+    }
+
+    [Fact]
     public void A_generated_lift_level_builds_a_scene_whose_rival_path_up_stops_in_the_cabin()
     {
         var level = FirstLifted;

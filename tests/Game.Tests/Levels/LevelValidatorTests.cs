@@ -72,6 +72,12 @@ public class LevelValidatorTests
         ["two rivals share a colour"] = l => l with { Rivals = l.Rivals.Append(new RivalDescription { Type = PlayerType.ai_2, ColorIndex = 1 }).ToList() },
         ["rival colour outside the list"] = l => l with { Rivals = new List<RivalDescription> { new() { Type = PlayerType.ai_1, ColorIndex = 99 } } },
         ["two goal doors"] = l => l with { Doors = new List<DoorDescription> { new() { Id = 0, IsGoal = true }, new() { Id = 1, IsGoal = true } } },
+        ["one long lane for two rivals"] = l =>
+        {
+            var level = WithBridge(l, b => b with { Tiles = 15, Run = 0.4f, Rise = 0.16f });
+            level.Rivals.Add(new RivalDescription { Type = PlayerType.ai_2, ColorIndex = 2 });
+            return level;
+        },
     };
 
     [Fact]
@@ -113,6 +119,7 @@ public class LevelValidatorTests
     [InlineData("two rivals share a colour", "colour index 1 is used twice")]
     [InlineData("rival colour outside the list", "outside the colour list")]
     [InlineData("two goal doors", "more than one goal door")]
+    [InlineData("one long lane for two rivals", "floor 0 offers 2 rivals one lane of 15 tiles")]
     public void A_level_breaking_a_rule_is_rejected_with_its_reason(string fixture, string reason)
     {
         var errors = LevelValidator.Validate(Breakers[fixture](Valid()));

@@ -87,4 +87,33 @@ public class RivalBridgeChoiceTests
         Assert.Empty(ai.availableBridges!);
         Assert.Same(Front(course.BridgeAt(1)).gameObject, ai.targetBridge);
     }
+
+    // Two rivals on one bridge lay over each other's tiles; the one behind gives way, a tie or the human's lead does not push.
+    [Theory]
+    [InlineData(new[] { 0, 4, 2 }, new[] { 0, 6, 0 }, new[] { 0, 0, 0 }, new[] { 2 })]
+    [InlineData(new[] { 0, 4, 0 }, new[] { 0, 6, 0 }, new[] { 0, 0, 0 }, new[] { 0, 2 })]
+    [InlineData(new[] { 0, 4, 0 }, new[] { 0, 0, 0 }, new[] { 0, 6, 0 }, new[] { 0, 2 })]
+    [InlineData(new[] { 0, 4, 0 }, new[] { 0, 4, 0 }, new[] { 0, 0, 0 }, new[] { 1 })]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 3, 0, 0 }, new[] { 0, 0, 0 }, new[] { 1, 2 })]
+    [InlineData(new[] { 0, 0, 0 }, new[] { 3, 2, 1 }, new[] { 0, 0, 0 }, new[] { 0, 1, 2 })]
+    public void A_rival_behind_another_rival_on_a_bridge_leaves_it_to_that_rival(int[] own, int[] second, int[] third, int[] allowed)
+    {
+        var (course, ai) = Scored(own, new[] { 9, 9, 9 }, novice: false);
+        using (course)
+        {
+            for (var i = 0; i < own.Length; i++)
+            {
+                course.BridgeAt(i).bridgeBrickCount[PlayerType.ai_2] = second[i];
+                course.BridgeAt(i).bridgeBrickCount[PlayerType.ai_3] = third[i];
+            }
+            var seen = new HashSet<int>();
+            for (var n = 0; n < 200; n++)
+            {
+                ai.SetBridge();
+                seen.Add(Chosen(course, ai));
+            }
+
+            Assert.Equal(allowed.ToHashSet(), seen);
+        }
+    }
 }

@@ -122,6 +122,27 @@ public class RivalCollectingTests
     }
 
     [Fact]
+    public void A_loaded_rival_reaching_the_point_it_walked_to_searches_again_and_heads_for_its_bridge()
+    {
+        using var course = new RivalCourse();
+        course.BridgeAt(1).bridgeBrickCount[PlayerType.ai_1] = 3;
+        var rival = course.Rival(0f, -1f);
+        for (var i = 0; i < 10; i++)
+            rival.StackManager!.AddDirectly(course.Bricks.Brick(PlayerType.ai_1));
+        var ai = Brain(rival);
+        var point = new GameObject("Point").transform;
+        point.position = At(-4f, -3f);
+        course.Play();
+        course.Bricks.Step();
+
+        ai.SetTragetMove(point);
+        course.Bricks.Level.Game.StepUntil(() => Vector3.Distance(rival.transform.position, point.position) <= 0.3f, 5f, "the rival should reach the point");
+        course.Bricks.Level.Game.StepUntil(() => ai.target == Front(course.BridgeAt(1)).transform, 2f, "the rival should head for its bridge again");
+
+        course.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_floor_with_an_empty_bridge_list_leaves_a_loaded_rival_standing_without_errors()
     {
         using var course = new RivalCourse(bridges: 0);

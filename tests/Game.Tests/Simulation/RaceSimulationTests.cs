@@ -4,22 +4,30 @@ namespace Game.Tests.Simulation;
 
 public class RaceSimulationTests
 {
-    /// <summary>Set to 1 to race every generated level instead of the spread sample.</summary>
+    /// <summary>Set to 1 to race every generated level, with every seed, instead of the spread sample.</summary>
     public const string FullRunVariable = "BRICKLAYER_FULL_SIM";
 
     /// <summary>Set to "first-last" (for example "2-25") to race every level of that range; several processes with
     /// different ranges share the full run.</summary>
     public const string RangeVariable = "BRICKLAYER_SIM_LEVELS";
 
-    public static TheoryData<int> Levels()
+    /// <summary>Every level races with each of these seeds: one seed alone let rivals that give up slip through.</summary>
+    public static readonly int[] Seeds = { 1, 7, 42, 2024, RaceSimulation.Seed };
+
+    /// <summary>Levels whose races once ran out of time; they stay in the sample.</summary>
+    private static readonly int[] OnceTooSlow = { 71, 84 };
+
+    public static TheoryData<int, int> Races()
     {
         var (first, last, every) = Selection();
-        var data = new TheoryData<int>();
+        var data = new TheoryData<int, int>();
         for (var level = first; level <= last; level++)
         {
-            // A spread sample keeps the suite quick: the first and last level and every sixteenth between.
-            if (every || (level - LevelGenerator.FirstLevel) % 16 == 0 || level == LevelGenerator.LastLevel)
-                data.Add(level);
+            // A spread sample keeps the suite to a few minutes: the first and last level and every sixteenth between.
+            if (!every && (level - LevelGenerator.FirstLevel) % 16 != 0 && level != LevelGenerator.LastLevel && Array.IndexOf(OnceTooSlow, level) < 0)
+                continue;
+            foreach (var seed in Seeds)
+                data.Add(level, seed);
         }
         return data;
     }
@@ -38,10 +46,10 @@ public class RaceSimulationTests
     }
 
     [Theory]
-    [MemberData(nameof(Levels))]
-    public void A_rival_reaches_the_goal_door_in_time(int level)
+    [MemberData(nameof(Races))]
+    public void A_rival_reaches_the_goal_door_in_time(int level, int seed)
     {
-        var result = RaceSimulation.Run(level);
+        var result = RaceSimulation.Run(level, seed);
 
         Assert.True(result.Reached, result.ToString());
         Assert.True(result.ByGoalDoor, "the goal door should decide the race: " + result);

@@ -8,12 +8,19 @@ using Assets.Scripts.Common;
 /// </summary>
 public class AIController : MonoBehaviour
 {
-    private const int MinBricksPerTrip = 6;
-    private const int MaxBricksPerTrip = 10;
+    /// <summary>The fewest bricks a rival collects before it heads for a bridge.</summary>
+    public const int MinBricksPerTrip = 6;
+
+    public const int MaxBricksPerTrip = 10;
     private const float FloorWaitSeconds = 0.5f;
     private const float ArrivalDistance = 0.3f;
     private const float IdleSeconds = 3f;
     private const string BrickTag = "Brick";
+
+    /// <summary>How long a rival stands with an empty stack and nothing to take before it looks around its floor.</summary>
+    public const float StrandedSeconds = 2f;
+
+    private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     private static readonly WaitForSeconds floorWait = new(FloorWaitSeconds);
 
@@ -62,6 +69,9 @@ public class AIController : MonoBehaviour
     public bool isReset;
 
     private GameManager? level;
+
+    // Time spent with an empty stack and nothing on the list.
+    private float stranded;
 
     private GameManager? Level
     {
@@ -253,16 +263,20 @@ public class AIController : MonoBehaviour
         });
     }
 
-    /// <summary>Chooses the bridge the rival's colour scores best on, or a random one when it scores nowhere.</summary>
+    /// <summary>
+    /// Chooses the bridge the rival's colour scores best on, or a random one when it scores nowhere. A bridge on
+    /// which another rival scores more is left to that rival: two rivals laying over each other's tiles held each
+    /// other on one bridge for minutes.
+    /// </summary>
     public void SetBridge()
     {
         var bridges = availableBridges;
         var runner = Runner;
         if (bridges == null || bridges.Length == 0 || runner == null)
             return;
-        var own = BestBridge(bridges, runner.playerType);
-        var human = hasNoviceProtect ? BestBridge(bridges, PlayerType.player) : -1;
-        var pick = own >= 0 ? own : Random.Range(0, bridges.Length);
+        var own = BestBridge(bridges, runner.playerType, true);
+        var human = hasNoviceProtect ? BestBridge(bridges, PlayerType.player, false) : -1;
+        var pick = own >= 0 ? own : RandomBridge(bridges, runner.playerType);
         if (pick == human)
             pick = (pick + 1) % bridges.Length;
         var chosen = bridges[pick];
@@ -274,7 +288,7 @@ public class AIController : MonoBehaviour
     }
 
     // The first bridge with the highest score above zero; -1 when no bridge has a point.
-    private static int BestBridge(Bridge[] bridges, PlayerType type)
+    private static int BestBridge(Bridge[] bridges, PlayerType type, bool skipLed)
     {
         var best = -1;
         var bestScore = 0;
@@ -283,10 +297,45 @@ public class AIController : MonoBehaviour
             var bridge = bridges[i];
             if (bridge == null || !bridge.bridgeBrickCount.TryGetValue(type, out var score) || score <= bestScore)
                 continue;
+            if (skipLed && LedByAnotherRival(bridge, type))
+                continue;
             best = i;
             bestScore = score;
         }
         return best;
+    }
+
+    // Uniform over the bridges no other rival leads on; over all of them when every one or none is led.
+    private static int RandomBridge(Bridge[] bridges, PlayerType type)
+    {
+        var free = 0;
+        foreach (var bridge in bridges)
+        {
+            if (bridge == null || !LedByAnotherRival(bridge, type))
+                free++;
+        }
+        if (free == 0 || free == bridges.Length)
+            return Random.Range(0, bridges.Length);
+        var nth = Random.Range(0, free);
+        for (var i = 0; i < bridges.Length; i++)
+        {
+            if (bridges[i] != null && LedByAnotherRival(bridges[i], type))
+                continue;
+            if (nth-- == 0)
+                return i;
+        }
+        return 0;
+    }
+
+    private static bool LedByAnotherRival(Bridge bridge, PlayerType type)
+    {
+        var mine = bridge.bridgeBrickCount.GetValueOrDefault(type);
+        foreach (var rival in RivalTypes)
+        {
+            if (rival != type && bridge.bridgeBrickCount.GetValueOrDefault(rival) > mine)
+                return true;
+        }
+        return false;
     }
 
     private void AIStates(GameManager manager)
@@ -323,6 +372,12 @@ public class AIController : MonoBehaviour
                     return;
                 SetTragetMove(targetBridge.transform);
             }
+            else if (!manager.IOScene && runner != null && AgentOn && runner.state == PlayerState.Normal)
+            {
+                stranded += Time.deltaTime;
+                if (stranded >= StrandedSeconds)
+                    LookForBricks(runner);
+            }
         }
         else if (carried >= GetBrickNum && !manager.IOScene && Vector3.Distance(transform.position, targetTransform) <= ArrivalDistance)
         {
@@ -330,6 +385,8 @@ public class AIController : MonoBehaviour
             StartCoroutine(GetTargets());
             haveTarget = false;
         }
+        if (carried > 0 || haveTarget)
+            stranded = 0f;
 
         if (haveTarget && target != null && target.CompareTag(BrickTag))
         {
@@ -359,16 +416,54 @@ public class AIController : MonoBehaviour
         }
     }
 
+    // Nothing to carry and nothing to take would leave the rival standing for good. It takes the floor under it
+    // (it may have been handed another), lists the bricks resting in its slots there (a floor it left lost them
+    // from its list), heads for a free gray brick, and last has the pool refill its empty slots.
+    private void LookForBricks(PlayerScript runner)
+    {
+        var floor = runner.brickSpawner != null ? runner.brickSpawner : currentFloor;
+        var own = floor != null ? floor.GetBrickList(runner.playerType) : null;
+        if (floor == null || own == null)
+            return;
+        if (floor != currentFloor)
+            SetCurrentlyStandingFloor(floor);
+        targetList = own;
+        foreach (var slot in floor.brickPosList)
+        {
+            var marker = slot.GetComponent<Brick>();
+            if (marker == null || marker.brickColor != runner.playerType || slot.childCount == 0)
+                continue;
+            var brick = slot.GetChild(0).GetComponent<Collectable>();
+            if (brick != null && !brick.isOnStack && !own.Contains(brick))
+                own.Add(brick);
+        }
+        if (NearestTarget() != null)
+            return;
+        var gray = Nearest(floor.brickList_gray, true);
+        if (gray != null)
+        {
+            SetTragetMove(gray.transform);
+            SetRunning(true);
+            return;
+        }
+        floor.Replenish(GetBrickNum, runner);
+    }
+
+    private Collectable? NearestTarget() => Nearest(targetList, false);
+
     // Straight-line nearest; bricks gone or switched off are never chosen, and the earlier one wins a tie.
-    private Collectable? NearestTarget()
+    private Collectable? Nearest(List<Collectable> bricks, bool freeOnly)
     {
         Collectable? nearest = null;
         var best = float.MaxValue;
         var here = transform.position;
-        for (var i = 0; i < targetList.Count; i++)
+        for (var i = 0; i < bricks.Count; i++)
         {
-            var brick = targetList[i];
+            var brick = bricks[i];
             if (brick == null || !brick.gameObject.activeInHierarchy)
+                continue;
+            // Carried, flying, or dropped a moment ago and not yet free.
+            if (freeOnly && (brick.isOnStack || brick.brickPos != BrickPos.None))
                 continue;
             var distance = Vector3.Distance(here, brick.transform.position);
             if (distance >= best)

@@ -24,11 +24,14 @@ public static class DesktopRunner
     {
         if (!windowOpen)
         {
-            if (!DisplayProbe.CanOpenDisplay())
-                return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+            using (var display = DisplayProbe.Connect())
+            {
+                if (display is null)
+                    return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+            }
             if (!Raylib.IsWindowReady())
                 return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
             windowOpen = true;

@@ -13,6 +13,7 @@ public static class DesktopRunner
     private const int DefaultFrameRate = 60;
 
     private static bool windowOpen;
+    private static int windowThread;
 
     /// <summary>
     /// Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed. The window
@@ -35,9 +36,15 @@ public static class DesktopRunner
             if (!Raylib.IsWindowReady())
                 return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
             windowOpen = true;
+            windowThread = Environment.CurrentManagedThreadId;
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
+        }
+        else if (Environment.CurrentManagedThreadId != windowThread)
+        {
+            // The GL context is current only on the thread that made it; elsewhere every draw would be lost.
+            return Fail(host, "Could not use the window: it belongs to the thread that opened it.");
         }
         else
         {

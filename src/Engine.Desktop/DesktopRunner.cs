@@ -18,8 +18,9 @@ public static class DesktopRunner
     /// <summary>
     /// Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed. The window
     /// opens with the first run and stays for the next runs of the process (at its first size again) until
-    /// <see cref="CloseWindow"/>: opening a GL window over and over now and then crashes inside Raylib when the
-    /// display hands out a broken context, which a process running many windowed runs would hit.
+    /// <see cref="CloseWindow"/>: each close leaves the X server without clients, it resets then, and a window
+    /// opened during the reset crashes inside Raylib (see <see cref="DisplayProbe"/>). The window is the opening
+    /// thread's: a run from another thread fails.
     /// </summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {

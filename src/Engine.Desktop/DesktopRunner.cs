@@ -13,28 +13,39 @@ public static class DesktopRunner
     private const int DefaultFrameRate = 60;
 
     private static bool windowOpen;
+    private static int windowThread;
 
     /// <summary>
     /// Runs the game in a window; 0 on success, non-zero when the window or the screenshot failed. The window
     /// opens with the first run and stays for the next runs of the process (at its first size again) until
-    /// <see cref="CloseWindow"/>: opening a GL window over and over now and then crashes inside Raylib when the
-    /// display hands out a broken context, which a process running many windowed runs would hit.
+    /// <see cref="CloseWindow"/>: each close leaves the X server without clients, it resets then, and a window
+    /// opened during the reset crashes inside Raylib (see <see cref="DisplayProbe"/>). The window is the opening
+    /// thread's: a run from another thread fails.
     /// </summary>
     public static int Run(EngineHost host, DesktopOptions options)
     {
         if (!windowOpen)
         {
-            if (!DisplayProbe.CanOpenDisplay())
-                return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-            Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+            using (var display = DisplayProbe.Connect())
+            {
+                if (display is null)
+                    return Fail(host, $"Could not open a window: no X display could be reached (DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}).");
+                Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+                Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+                Raylib.InitWindow(InitialWidth, InitialHeight, options.Title);
+            }
             if (!Raylib.IsWindowReady())
                 return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
             windowOpen = true;
+            windowThread = Environment.CurrentManagedThreadId;
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
+        }
+        else if (Environment.CurrentManagedThreadId != windowThread)
+        {
+            // The GL context is current only on the thread that made it; elsewhere every draw would be lost.
+            return Fail(host, "Could not use the window: it belongs to the thread that opened it.");
         }
         else
         {

@@ -142,6 +142,21 @@ public sealed class DesktopSmokeTests : IDisposable
         Assert.True(host.HasQuit);
     }
 
+    [DisplayFact]
+    public void A_run_from_another_thread_than_the_window_s_fails_instead_of_drawing_without_a_context()
+    {
+        SceneCamera();
+        Assert.Equal(0, DesktopRunner.Run(host, new DesktopOptions { Frames = 1, FixedDelta = Delta }));
+        var status = -1;
+
+        var other = new Thread(() => status = DesktopRunner.Run(host, new DesktopOptions { Frames = 1, FixedDelta = Delta }));
+        other.Start();
+        other.Join();
+
+        Assert.Equal(1, status);
+        Assert.Equal(0, DesktopRunner.Run(host, new DesktopOptions { Frames = 1, FixedDelta = Delta }));
+    }
+
     public void Dispose()
     {
         host.Dispose();

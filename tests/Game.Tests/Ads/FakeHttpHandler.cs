@@ -22,10 +22,25 @@ internal sealed class FakeHttpHandler : HttpMessageHandler
 
     public int InFlight => held.Count;
 
+    /// <summary>
+    /// Answers the oldest held request. It is answered with no synchronization context current: under the
+    /// test runner's context the HTTP client's own continuation would go to the thread pool, and a loaded
+    /// machine could leave it there for longer than a test steps frames. Without one it runs here, and the
+    /// game's await resumes on the engine's next frame.
+    /// </summary>
     public void ReleaseNext()
     {
         var (request, answer) = held.Dequeue();
-        answer.SetResult(Answer(request));
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            answer.SetResult(Answer(request));
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
     }
 
     protected override Task<HttpResponseMessage> SendAsync(HttpRequestMessage request, CancellationToken cancellationToken)

@@ -18,7 +18,7 @@ public class PlayerPrefsMutationTests
     {
         using var dir = TempDir.InMemory();
         var file = dir.File("prefs.json");
-        var mutator = new SaveFileMutator(seed: 3003);
+        var mutator = new JsonMutator(3003);
         var loaded = 0;
         var unreadable = 0;
         for (var i = 0; i < 3000; i++)

@@ -28,6 +28,7 @@ public sealed partial class JsonMutator
     {
         new byte[] { 0x00 }, new byte[] { 0xFF }, new byte[] { 0xC0 }, new byte[] { 0xC3 }, new byte[] { 0xED, 0xA0, 0x80 },
         new byte[] { 0xEF, 0xBB, 0xBF }, new byte[] { 0xF4, 0x90, 0x80, 0x80 }, new byte[] { 0x80 },
+        new byte[] { 0x84 }, new byte[] { 0xC0, 0xAF }, new byte[] { 0xE2, 0x82 },
     };
 
     private readonly System.Random random;
@@ -40,10 +41,12 @@ public sealed partial class JsonMutator
     }
 
     /// <summary>The next damaged input, as the bytes of a file.</summary>
-    public byte[] NextBytes()
+    public byte[] NextBytes() => Mutate(Encoding.UTF8.GetBytes(seeds[random.Next(seeds.Length)]));
+
+    /// <summary>One to three damages applied to <paramref name="seed"/>, for callers that pick their own seed input.</summary>
+    public byte[] Mutate(byte[] seed)
     {
-        var text = seeds[random.Next(seeds.Length)];
-        var bytes = Encoding.UTF8.GetBytes(text);
+        var bytes = seed;
         var steps = 1 + random.Next(3);
         for (var i = 0; i < steps; i++)
             bytes = Step(bytes);

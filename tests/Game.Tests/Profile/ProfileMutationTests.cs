@@ -24,7 +24,7 @@ public class ProfileMutationTests
     [Fact]
     public void Damaged_profiles_either_load_as_a_usable_profile_or_are_reported_unreadable()
     {
-        var mutator = new SaveFileMutator(seed: 2101);
+        var mutator = new JsonMutator(2101);
         var seeds = Seeds();
         var loaded = 0;
         var unreadable = 0;

@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -47,10 +45,6 @@ public static class PlatformCallbacks
     /// <summary>Runs on the main thread in the first frame at least that many unscaled seconds from now.</summary>
     public static void PostToMain(float delaySeconds, Action work) => Post(delaySeconds, work, false);
 
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join() => FrameHooks.Input += Step;
-
     private static void Post(float delaySeconds, Action work, bool onWorker)
     {
         ArgumentNullException.ThrowIfNull(work);
@@ -67,7 +61,7 @@ public static class PlatformCallbacks
     }
 
     /// <summary>Work posted while a batch runs waits for the next frame, even when it is due at once. Allocates nothing when idle.</summary>
-    private static void Step()
+    internal static void Step()
     {
         lock (gate)
         {

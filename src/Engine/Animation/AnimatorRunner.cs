@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>Advances every live animator once per frame, after tweens, on scaled time.</summary>
@@ -14,15 +12,11 @@ internal static class AnimatorRunner
         pass.Clear();
     });
 
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join() => FrameHooks.Animators += Step;
-
     internal static void Add(Animator animator) => live.Add(animator);
 
     internal static void Remove(Animator animator) => live.Remove(animator);
 
-    private static void Step()
+    internal static void Step()
     {
         if (live.Count == 0)
             return;

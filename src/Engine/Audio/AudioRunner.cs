@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -22,14 +20,6 @@ internal static class AudioRunner
         nextVoice = 0;
         applicationPaused = false;
     });
-
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join()
-    {
-        FrameHooks.Audio += Step;
-        FrameHooks.ApplicationPause += SetApplicationPaused;
-    }
 
     internal static IAudioBackend Backend
     {
@@ -112,14 +102,14 @@ internal static class AudioRunner
         backend.Release(clip);
     }
 
-    private static void SetApplicationPaused(bool paused)
+    internal static void SetApplicationPaused(bool paused)
     {
         applicationPaused = paused;
         RefreshPauses();
     }
 
     // Nothing here calls game code, so the list only changes where this loop changes it.
-    private static void Step()
+    internal static void Step()
     {
         var dt = Time.unscaledDeltaTime;
         var frame = Time.frameCount;

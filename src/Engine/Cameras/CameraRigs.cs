@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -22,10 +20,6 @@ internal static class CameraRigs
         brainPass.Clear();
         nextStamp = 0;
     });
-
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join() => FrameHooks.Cameras += Step;
 
     internal static void Add(CameraRig rig)
     {
@@ -52,7 +46,7 @@ internal static class CameraRigs
         return best;
     }
 
-    private static void Step()
+    internal static void Step()
     {
         if (rigs.Count == 0 && brains.Count == 0)
             return;

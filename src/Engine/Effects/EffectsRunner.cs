@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>The effects step (after animators): live particle systems simulate and live trails record the path of their objects.</summary>
@@ -14,10 +12,6 @@ internal static class EffectsRunner
         trails.Clear();
     });
 
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join() => FrameHooks.Effects += Step;
-
     internal static void Add(ParticleSystem ps) => systems.Add(ps);
 
     internal static void Remove(ParticleSystem ps) => systems.Remove(ps);
@@ -27,7 +21,7 @@ internal static class EffectsRunner
     internal static void Remove(TrailRenderer trail) => trails.Remove(trail);
 
     // Nothing here calls game code, so the lists cannot change during the walk.
-    private static void Step()
+    internal static void Step()
     {
         var dt = Time.deltaTime;
         for (var i = 0; i < systems.Count; i++)

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.CompilerServices;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -37,10 +36,6 @@ internal static class PhysicsWorld
     private static Vector3 worldGravity;
 
     static PhysicsWorld() => StaticState.Register(Reset);
-
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Hook() => FrameHooks.PhysicsStep += Step;
 
     internal static IReadOnlyList<Collider> Colliders => colliders;
 

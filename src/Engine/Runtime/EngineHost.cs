@@ -57,6 +57,9 @@ public sealed class EngineHost : IDisposable
 
     public IFrameBackend? Backend { get; set; }
 
+    /// <summary>Told of each phase of the frame as it begins; for tests that check the frame's order.</summary>
+    internal Action<FramePhase>? PhaseTrace { get; set; }
+
     /// <summary>True once the game asked to quit (Application.Quit) or the window was closed.</summary>
     public bool QuitRequested => Application.QuitRequested;
 
@@ -132,7 +135,7 @@ public sealed class EngineHost : IDisposable
     /// <summary>Sends the pause notice (minimise, or resume with false) to every live behaviour.</summary>
     public void SetPaused(bool paused) => WithContext(() =>
     {
-        FrameHooks.ApplicationPause?.Invoke(paused);
+        AudioRunner.SetApplicationPaused(paused);
         Broadcast(mb => mb.CallOnApplicationPause(paused));
         // A pause may be the last chance the platform gives to save.
         if (paused)
@@ -173,15 +176,20 @@ public sealed class EngineHost : IDisposable
             Current = null;
     }
 
+    // Every layer's step is called here by name, so the frame's order reads top to bottom in one place.
     private void RunFrame(float unscaledDelta)
     {
         // 1. Clock
+        Trace(FramePhase.Clock);
         Time.BeginFrame(unscaledDelta);
         World.AdvanceAsyncLoads(Time.unscaledDeltaTime);
-        // 2. Input
+        // 2. Input: the back end's snapshot; platform callbacks queued since the last frame, then pointer events
+        Trace(FramePhase.Input);
         Backend?.PollInput();
-        FrameHooks.Input?.Invoke();
+        PlatformCallbacks.Step();
+        UIFrame.OnInput();
         // 3. Pending starts
+        Trace(FramePhase.Starts);
         World.RunPendingStarts();
         // 4. Fixed steps
         fixedAccumulator += Time.deltaTime;
@@ -191,8 +199,10 @@ public sealed class EngineHost : IDisposable
             Time.EnterFixedStep();
             try
             {
+                Trace(FramePhase.FixedUpdate);
                 World.RunFixedUpdate();
-                FrameHooks.PhysicsStep?.Invoke();
+                Trace(FramePhase.Physics);
+                PhysicsWorld.Step();
             }
             finally
             {
@@ -204,36 +214,55 @@ public sealed class EngineHost : IDisposable
         if (steps == MaxFixedStepsPerFrame && fixedAccumulator > Time.fixedDeltaTime)
             fixedAccumulator = 0f;
         // 5. Update
+        Trace(FramePhase.Update);
         World.RunPendingStarts();
         World.RunUpdate();
-        // 6. Delayed calls, routines, async continuations
+        // 6. Delayed calls, routines, async continuations, then navigation agents
+        Trace(FramePhase.DelayedCalls);
         Invokes.Fire();
+        Trace(FramePhase.Routines);
         Coroutines.ResumeAll();
+        Trace(FramePhase.Async);
         EngineTask.Advance();
         syncContext.Drain();
-        FrameHooks.Navigation?.Invoke();
-        // 7. Tweens, then animators
-        FrameHooks.Tweens?.Invoke();
-        FrameHooks.Animators?.Invoke();
-        FrameHooks.Effects?.Invoke();
-        // 8. Late update
+        Trace(FramePhase.Navigation);
+        NavMeshAgent.StepAll();
+        // 7. Tweens, animators, effects
+        Trace(FramePhase.Tweens);
+        TweenRunner.Step();
+        Trace(FramePhase.Animators);
+        AnimatorRunner.Step();
+        Trace(FramePhase.Effects);
+        EffectsRunner.Step();
+        // 8. Late update, then camera rigs, canvas layout and audio before drawing
+        Trace(FramePhase.LateUpdate);
         World.RunLateUpdate();
-        FrameHooks.Cameras?.Invoke();
-        FrameHooks.Layout?.Invoke();
-        FrameHooks.Audio?.Invoke();
+        Trace(FramePhase.Cameras);
+        CameraRigs.Step();
+        Trace(FramePhase.Layout);
+        UIFrame.OnLayout();
+        Trace(FramePhase.Audio);
+        AudioRunner.Step();
         // 9. Render
+        Trace(FramePhase.Render);
         Backend?.Render();
         // 10. End of frame
+        Trace(FramePhase.EndOfFrameRoutines);
         Coroutines.ResumeEndOfFrame();
+        Trace(FramePhase.Destroys);
         World.ProcessDestroys();
+        Trace(FramePhase.SceneSwitch);
         var before = SceneManager.GetActiveScene();
         World.ProcessSceneSwitch();
         if (SceneManager.GetActiveScene() != before)
             Time.MarkLevelLoaded();
+        Trace(FramePhase.PrefsSave);
         PlayerPrefs.SaveAtFrameEnd();
         if (Application.QuitRequested)
             Quit();
     }
+
+    private void Trace(FramePhase phase) => PhaseTrace?.Invoke(phase);
 
     private void WithContext(Action action)
     {

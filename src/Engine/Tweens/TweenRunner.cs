@@ -1,5 +1,3 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>
@@ -21,10 +19,6 @@ internal static class TweenRunner
     private static readonly List<Tween> added = new();
 
     static TweenRunner() => StaticState.Register(Clear);
-
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Join() => FrameHooks.Tweens += Step;
 
     internal static void Add(Tween tween)
     {

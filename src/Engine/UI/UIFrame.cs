@@ -1,18 +1,8 @@
-using System.Runtime.CompilerServices;
-
 namespace Engine;
 
 /// <summary>Where the UI joins the frame: pointer events right after the input snapshot, layout and the draw list before drawing.</summary>
 internal static class UIFrame
 {
-    [ModuleInitializer]
-    [System.Diagnostics.CodeAnalysis.SuppressMessage("Usage", "CA2255", Justification = "Engine layers join the frame when the engine assembly loads.")]
-    internal static void Register()
-    {
-        FrameHooks.Input += OnInput;
-        FrameHooks.Layout += OnLayout;
-    }
-
     /// <summary>Step 2: the snapshot, then events against an up-to-date layout, then the keyboard's text and stick.</summary>
     internal static void OnInput()
     {

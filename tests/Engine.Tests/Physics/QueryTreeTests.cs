@@ -120,6 +120,26 @@ public class QueryTreeTests
         Assert.Equal(2, Physics.OverlapSphere(new Vector3(3f, 0.1f, 0f), 0.5f, Physics.AllLayers, all).Length);
     }
 
+    [Fact]
+    public void A_copy_moves_in_the_tree_on_its_own()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(new EngineHostOptions { DataDirectory = dir.Path });
+        var original = PhysicsFixture.Box("Original", Vector3.Zero, Vector3.One);
+        host.FixedSteps(1);
+        var copy = Object.Instantiate(original.gameObject).GetComponent<BoxCollider>()!;
+        copy.enabled = false;
+        copy.enabled = true;
+        copy.transform.position = Far;
+
+        Assert.True(Physics.Raycast(Far + new Vector3(0f, 10f, 0f), -Vector3.UnitY, out var hit));
+        Assert.Same(copy, hit.collider);
+        Assert.True(Physics.Raycast(new Vector3(0f, 10f, 0f), -Vector3.UnitY, out hit));
+        Assert.Same(original, hit.collider);
+        Assert.Equal(new Collider[] { copy }, copy.transform.colliders!);
+        Assert.Equal(new Collider[] { original }, original.transform.colliders!);
+    }
+
     /// <summary>A small seeded generator, so the scenes are the same in every run.</summary>
     private sealed class Lcg(uint seed)
     {

@@ -24,6 +24,9 @@ public class Transform : Component, IEnumerable<Transform>
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
 
+    /// <summary>Live colliders on this object; told when the world pose goes stale so physics re-syncs only them.</summary>
+    internal List<Collider>? colliders;
+
     public bool hasChanged { get; set; }
 
     public Transform? parent
@@ -372,6 +375,12 @@ public class Transform : Component, IEnumerable<Transform>
         if (worldDirty)
             return;
         worldDirty = true;
+        // A stale pose is only made fresh by a read, and a collider's sync reads it, so the first change after each sync is enough.
+        if (colliders is not null)
+        {
+            foreach (var c in colliders)
+                c.MarkMoved();
+        }
         foreach (var c in children)
             c.MarkDirty();
     }

@@ -12,6 +12,7 @@ public sealed class CharacterController : Collider
 {
     private const int SlideIterations = 4;
     private static readonly List<Collider> candidates = new();
+    private static readonly List<Collider> near = new();
 
     private Vector3 centerValue;
     private float radiusValue = 0.5f;
@@ -152,16 +153,19 @@ public sealed class CharacterController : Collider
         var max = capsule.Max + new Vector3(reach);
         var own = transform;
         var layer = gameObject.layer;
-        var colliders = PhysicsWorld.Colliders;
-        for (var i = 0; i < colliders.Count; i++)
+        PhysicsWorld.Near(min, max, near);
+        for (var i = 0; i < near.Count; i++)
         {
-            var c = colliders[i];
+            var c = near[i];
             if (ReferenceEquals(c, this) || c.EffectiveTrigger || c.geometry.IsEmpty || !c.geometry.Overlaps(min, max))
                 continue;
             if (!Physics.LayersCollide(layer, c.gameObject.layer) || c.transform.IsChildOf(own))
                 continue;
             candidates.Add(c);
         }
+        near.Clear();
+        // The tree hands candidates over in its own order; pushes and slides follow this one.
+        candidates.Sort(static (a, b) => a.physicsId.CompareTo(b.physicsId));
     }
 
     /// <summary>Pushes the capsule out of anything it starts inside.</summary>

@@ -13,11 +13,19 @@ public abstract class Collider : Behaviour
 {
     private bool trigger;
 
+    protected Collider() => proxy = new ColliderProxy(this);
+
     // Registration (one live entry per enabled collider on an active object).
     internal int physicsId;
     internal int generation;
     internal int registryIndex = -1;
-    internal bool inSweepList;
+
+    // Waiting in the physics world's sync queue.
+    internal bool syncQueued;
+
+    // This collider's leaf in the query tree, and the geometry it was last given.
+    internal ColliderProxy proxy;
+    internal int proxyGeometryVersion = -1;
 
     // World-space shape, rebuilt when the transform or a shape parameter changes.
     internal ColliderGeometry geometry;
@@ -85,7 +93,23 @@ public abstract class Collider : Behaviour
     /// <summary>True when shape data outside the collider's own fields changed (a mesh edit).</summary>
     internal virtual bool SourceChanged() => false;
 
-    internal void MarkShapeChanged() => shapeVersion++;
+    internal void MarkShapeChanged()
+    {
+        shapeVersion++;
+        MarkMoved();
+    }
+
+    /// <summary>Queues the collider to bring its world shape up to date before the next step or query.</summary>
+    internal void MarkMoved()
+    {
+        if (syncQueued || registryIndex < 0)
+            return;
+        syncQueued = true;
+        PhysicsWorld.QueueSync(this);
+    }
+
+    /// <summary>True when mesh data the collider reads can change behind its back.</summary>
+    internal virtual bool WatchesSource => false;
 
     /// <summary>Stores a shape setting and marks the shape for rebuilding.</summary>
     private protected void SetShape<T>(ref T field, T value)
@@ -138,7 +162,9 @@ public abstract class Collider : Behaviour
         physicsId = 0;
         generation = 0;
         registryIndex = -1;
-        inSweepList = false;
+        syncQueued = false;
+        proxy = new ColliderProxy(this);
+        proxyGeometryVersion = -1;
         geometry = default;
         syncedVersion = -1;
         stepRigidbody = null;

@@ -36,6 +36,8 @@ public sealed class MeshCollider : Collider
         }
     }
 
+    internal override bool WatchesSource => true;
+
     internal override bool SourceChanged() => mesh is not null && mesh.version != meshVersion;
 
     internal override int SourceVersion => meshVersion;

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace Engine;
 
-/// <summary>The scene queries behind <see cref="Physics"/>: a pass over live colliders' boxes, then exact shape tests.</summary>
+/// <summary>The scene queries behind <see cref="Physics"/>: candidates from the query tree, then exact shape tests.</summary>
 internal static class PhysicsQueries
 {
     /// <summary>Sweeps need an end; "infinite" ones stop this far out.</summary>
@@ -10,6 +10,7 @@ internal static class PhysicsQueries
 
     private static readonly List<RaycastHit> hits = new();
     private static readonly List<Collider> found = new();
+    private static readonly List<Collider> near = new();
 
     internal static bool Raycast(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q, out RaycastHit hit)
     {
@@ -18,7 +19,8 @@ internal static class PhysicsQueries
             return false;
         PhysicsWorld.SyncForQueries();
         var withTriggers = Physics.HitsTriggers(q);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = near;
+        PhysicsWorld.AlongRay(origin, direction, maxDistance, colliders);
         Collider? best = null;
         var bestDistance = maxDistance;
         var bestNormal = Vector3.Zero;
@@ -34,6 +36,7 @@ internal static class PhysicsQueries
                 bestNormal = n;
             }
         }
+        colliders.Clear();
         if (best is null)
             return false;
         hit = new RaycastHit(best, origin + direction * bestDistance, bestNormal, bestDistance);
@@ -58,7 +61,7 @@ internal static class PhysicsQueries
         return count;
     }
 
-    // Fills the shared list nearest first (ties by registration), without allocating.
+    // Fills the shared list nearest first (ties by collider id), without allocating.
     private static void CollectRayHits(Vector3 origin, Vector3 direction, float maxDistance, int mask, QueryTriggerInteraction q)
     {
         hits.Clear();
@@ -66,13 +69,15 @@ internal static class PhysicsQueries
             return;
         PhysicsWorld.SyncForQueries();
         var withTriggers = Physics.HitsTriggers(q);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = near;
+        PhysicsWorld.AlongRay(origin, direction, maxDistance, colliders);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
             if (Accepts(c, mask, withTriggers) && RayCandidate(c, origin, direction, invDir, maxDistance, out var d, out var n))
                 hits.Add(new RaycastHit(c, origin + direction * d, n, d));
         }
+        colliders.Clear();
         hits.Sort(NearestFirst.Instance);
     }
 
@@ -88,7 +93,8 @@ internal static class PhysicsQueries
     {
         PhysicsWorld.SyncForQueries();
         var withTriggers = Physics.HitsTriggers(q);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = near;
+        PhysicsWorld.Near(shape.Min, shape.Max, colliders);
         found.Clear();
         for (var i = 0; i < colliders.Count; i++)
         {
@@ -96,6 +102,7 @@ internal static class PhysicsQueries
             if (Accepts(c, mask, withTriggers) && c.geometry.Overlaps(shape.Min, shape.Max) && ShapeQueries.Overlap(shape, c.geometry))
                 found.Add(c);
         }
+        colliders.Clear();
         found.Sort(static (a, b) => a.physicsId.CompareTo(b.physicsId));
         var result = found.ToArray();
         found.Clear();
@@ -113,7 +120,8 @@ internal static class PhysicsQueries
         sphere.SweptBounds(displacement, out var min, out var max);
         PhysicsWorld.SyncForQueries();
         var withTriggers = Physics.HitsTriggers(q);
-        var colliders = PhysicsWorld.Colliders;
+        var colliders = near;
+        PhysicsWorld.Near(min, max, colliders);
         Collider? best = null;
         var bestFraction = float.PositiveInfinity;
         var bestNormal = Vector3.Zero;
@@ -133,6 +141,7 @@ internal static class PhysicsQueries
                 bestPoint = point;
             }
         }
+        colliders.Clear();
         if (best is null)
             return false;
         hit = new RaycastHit(best, bestPoint, bestNormal, bestFraction * length);

@@ -2,6 +2,7 @@ using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
+using Jitter2.DataStructures;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
@@ -24,7 +25,14 @@ internal static class PhysicsWorld
 
     private static Jitter2.World? world;
     private static readonly List<Collider> colliders = new();
-    private static readonly List<Collider> sweepList = new();
+    private static readonly List<Collider> syncQueue = new();
+    private static readonly List<Collider> sourceWatchers = new();
+    private static readonly List<Collider> outsiders = new();
+    private static readonly List<Collider> stepTriggers = new();
+    private static readonly List<Collider> stepBodied = new();
+    private static readonly List<Collider> near = new();
+    private static readonly List<TriggerPair> pairs = new();
+    private static DynamicTree tree = NewTree();
     private static readonly List<Rigidbody> rigidbodies = new();
     private static readonly Dictionary<ulong, Collider> shapeOwners = new();
     private static readonly PairTracker triggers = new();
@@ -54,11 +62,11 @@ internal static class PhysicsWorld
         c.generation++;
         c.registryIndex = colliders.Count;
         colliders.Add(c);
-        if (!c.inSweepList)
-        {
-            c.inSweepList = true;
-            sweepList.Add(c);
-        }
+        (c.transform.colliders ??= new List<Collider>()).Add(c);
+        if (c.WatchesSource)
+            sourceWatchers.Add(c);
+        // The transform may have changed while the collider was off without telling anyone.
+        c.MarkMoved();
     }
 
     internal static void Unregister(Collider c)
@@ -67,6 +75,10 @@ internal static class PhysicsWorld
         if (index < 0)
             return;
         Unplace(c);
+        RemoveProxy(c);
+        c.transform.colliders?.Remove(c);
+        if (c.WatchesSource)
+            sourceWatchers.Remove(c);
         var last = colliders.Count - 1;
         if (index != last)
         {
@@ -78,29 +90,26 @@ internal static class PhysicsWorld
     }
 
     /// <summary>
-    /// Drops unregistered colliders from the sweep list, keeping the order of the rest. The fixed step does the
-    /// same lazily; after a scene switch that would keep the whole old scene alive until the next step.
+    /// Drops unregistered colliders from the sync queue. The next step or query does the same; after a scene
+    /// switch that would keep the whole old scene alive until then.
     /// </summary>
-    internal static void DropUnregistered() => CompactSweepList(sync: false);
-
-    private static int CompactSweepList(bool sync)
+    internal static void DropUnregistered()
     {
         var n = 0;
-        for (var i = 0; i < sweepList.Count; i++)
+        for (var i = 0; i < syncQueue.Count; i++)
         {
-            var c = sweepList[i];
+            var c = syncQueue[i];
             if (c.registryIndex < 0)
             {
-                c.inSweepList = false;
+                c.syncQueued = false;
                 continue;
             }
-            if (sync)
-                c.Sync();
-            sweepList[n++] = c;
+            syncQueue[n++] = c;
         }
-        sweepList.RemoveRange(n, sweepList.Count - n);
-        return n;
+        syncQueue.RemoveRange(n, syncQueue.Count - n);
     }
+
+    internal static void QueueSync(Collider c) => syncQueue.Add(c);
 
     internal static void Register(Rigidbody rb)
     {
@@ -137,11 +146,133 @@ internal static class PhysicsWorld
         rb.ForgetBody();
     }
 
-    /// <summary>Brings every collider's world shape up to date, so queries see the transforms as they are now.</summary>
+    /// <summary>
+    /// Brings the world shapes of colliders whose transform or shape changed up to date, and their leaves in the
+    /// query tree, so queries see the transforms as they are now. Colliders nobody touched cost nothing.
+    /// </summary>
     internal static void SyncForQueries()
     {
-        for (var i = 0; i < colliders.Count; i++)
-            colliders[i].Sync();
+        for (var i = 0; i < sourceWatchers.Count; i++)
+        {
+            if (sourceWatchers[i].SourceChanged())
+                sourceWatchers[i].MarkMoved();
+        }
+        if (syncQueue.Count == 0)
+            return;
+        for (var i = 0; i < syncQueue.Count; i++)
+        {
+            var c = syncQueue[i];
+            c.syncQueued = false;
+            if (c.registryIndex < 0)
+                continue;
+            c.Sync();
+            if (c.proxyGeometryVersion != c.geometryVersion)
+                RefreshProxy(c);
+        }
+        syncQueue.Clear();
+    }
+
+    // ---------- the query tree ----------
+
+    // Leaves never pair up inside the tree: it only answers box and ray queries.
+    private static DynamicTree NewTree() => new(static (_, _) => false);
+
+    private static void RefreshProxy(Collider c)
+    {
+        c.proxyGeometryVersion = c.geometryVersion;
+        var p = c.proxy;
+        var min = c.geometry.Min;
+        var max = c.geometry.Max;
+        if (!float.IsFinite(min.X + min.Y + min.Z + max.X + max.Y + max.Z))
+        {
+            MakeOutsider(c);
+            return;
+        }
+        p.WorldBoundingBox = new JBoundingBox(min.ToJ(), max.ToJ());
+        try
+        {
+            if (p.InTree)
+            {
+                tree.Update(p);
+            }
+            else
+            {
+                if (p.Outside)
+                {
+                    p.Outside = false;
+                    outsiders.Remove(c);
+                }
+                tree.AddProxy(p, false);
+                p.InTree = true;
+            }
+        }
+        catch (ArgumentOutOfRangeException)
+        {
+            // Jitter's tree refuses boxes too big for it; such colliders are checked one by one.
+            MakeOutsider(c);
+        }
+    }
+
+    private static void MakeOutsider(Collider c)
+    {
+        var p = c.proxy;
+        if (p.InTree)
+        {
+            tree.RemoveProxy(p);
+            p.InTree = false;
+        }
+        if (!p.Outside)
+        {
+            p.Outside = true;
+            outsiders.Add(c);
+        }
+    }
+
+    private static void RemoveProxy(Collider c)
+    {
+        var p = c.proxy;
+        if (p.InTree)
+            tree.RemoveProxy(p);
+        p.InTree = false;
+        if (p.Outside)
+            outsiders.Remove(c);
+        p.Outside = false;
+        c.proxyGeometryVersion = -1;
+    }
+
+    /// <summary>Live colliders whose box may touch the given box (a superset, in no set order), after a sync.</summary>
+    internal static void Near(Vector3 min, Vector3 max, List<Collider> into)
+    {
+        into.Clear();
+        var box = new JBoundingBox(min.ToJ(), max.ToJ());
+        var sink = new OwnerSink(into);
+        tree.Query(ref sink, box);
+        into.AddRange(outsiders);
+    }
+
+    /// <summary>Live colliders whose box the ray from the origin may cross (a superset, in no set order).</summary>
+    internal static void AlongRay(Vector3 origin, Vector3 direction, float maxDistance, List<Collider> into)
+    {
+        // A short ray asks for the box around it, which the tree prunes far better than an unbounded ray.
+        if (maxDistance <= 1000f)
+        {
+            var end = origin + direction * maxDistance;
+            Near(Vector3.Min(origin, end), Vector3.Max(origin, end), into);
+            return;
+        }
+        into.Clear();
+        var sink = new OwnerSink(into);
+        tree.Query(ref sink, origin.ToJ(), direction.ToJ());
+        into.AddRange(outsiders);
+    }
+
+    private readonly struct OwnerSink : ISink<IDynamicTreeProxy>
+    {
+        private readonly List<Collider> into;
+
+        internal OwnerSink(List<Collider> into) => this.into = into;
+
+        public void Add(in IDynamicTreeProxy item) => into.Add(((ColliderProxy)item).Owner);
     }
 
     // ---------- the fixed step ----------
@@ -158,6 +289,9 @@ internal static class PhysicsWorld
         var w = EnsureWorld();
         for (var i = 0; i < rigidbodies.Count; i++)
             EnsureBody(rigidbodies[i]);
+        SyncForQueries();
+        stepTriggers.Clear();
+        stepBodied.Clear();
         for (var i = 0; i < colliders.Count; i++)
             Place(colliders[i], dt);
         for (var i = 0; i < rigidbodies.Count; i++)
@@ -332,12 +466,15 @@ internal static class PhysicsWorld
     /// <summary>Refreshes what the step needs to know of a collider and puts its shape on the right Jitter body.</summary>
     private static void Place(Collider c, float dt)
     {
-        c.Sync();
         c.stepTrigger = c.EffectiveTrigger;
         c.stepLayer = c.gameObject.layer;
         var rb = c.UsesRigidbody ? c.FindRigidbody() : null;
         c.stepRigidbody = rb;
         c.stepHasBody = rb is not null || !c.UsesRigidbody;
+        if (c.stepTrigger)
+            stepTriggers.Add(c);
+        if (c.stepHasBody)
+            stepBodied.Add(c);
         if (c.stepTrigger || c.geometry.IsEmpty)
         {
             Unplace(c);
@@ -491,32 +628,27 @@ internal static class PhysicsWorld
 
     // ---------- contacts ----------
 
-    /// <summary>Sweep and prune along x over every live collider, then exact tests for pairs a trigger contact can come from.</summary>
+    /// <summary>
+    /// Every trigger pair has a trigger on one side and a body on one side, so the smaller of those two sets asks
+    /// the query tree for its neighbours; the pairs found are tested exactly in order of their collider ids.
+    /// </summary>
     private static void DetectTriggers()
     {
         triggers.Begin();
-        var n = CompactSweepList(sync: true);
-        // Insertion sort: the order barely changes between steps.
-        for (var i = 1; i < n; i++)
+        SyncForQueries();
+        var seeds = stepTriggers.Count <= stepBodied.Count ? stepTriggers : stepBodied;
+        pairs.Clear();
+        for (var i = 0; i < seeds.Count; i++)
         {
-            var c = sweepList[i];
-            var x = c.geometry.Min.X;
-            var j = i - 1;
-            while (j >= 0 && sweepList[j].geometry.Min.X > x)
+            var a = seeds[i];
+            if (a.registryIndex < 0)
+                continue;
+            Near(a.geometry.Min, a.geometry.Max, near);
+            for (var j = 0; j < near.Count; j++)
             {
-                sweepList[j + 1] = sweepList[j];
-                j--;
-            }
-            sweepList[j + 1] = c;
-        }
-        for (var i = 0; i < n; i++)
-        {
-            var a = sweepList[i];
-            for (var j = i + 1; j < n; j++)
-            {
-                var b = sweepList[j];
-                if (b.geometry.Min.X > a.geometry.Max.X)
-                    break;
+                var b = near[j];
+                if (ReferenceEquals(a, b))
+                    continue;
                 if (!a.stepTrigger && !b.stepTrigger)
                     continue;
                 if (!a.stepHasBody && !b.stepHasBody)
@@ -527,11 +659,38 @@ internal static class PhysicsWorld
                     continue;
                 if (!a.geometry.Overlaps(b.geometry.Min, b.geometry.Max))
                     continue;
-                if (ShapeQueries.Overlap(a.geometry, b.geometry))
-                    triggers.Observe(a, b);
+                pairs.Add(a.physicsId < b.physicsId ? new TriggerPair(a, b) : new TriggerPair(b, a));
             }
         }
+        near.Clear();
+        // Both sides of a pair may be seeds; sorted, the copy sits next to the first.
+        pairs.Sort(TriggerPair.ById);
+        for (var i = 0; i < pairs.Count; i++)
+        {
+            var p = pairs[i];
+            if (i > 0 && pairs[i - 1].Key == p.Key)
+                continue;
+            if (ShapeQueries.Overlap(p.First.geometry, p.Second.geometry))
+                triggers.Observe(p.First, p.Second);
+        }
+        pairs.Clear();
         triggers.End();
+    }
+
+    private readonly struct TriggerPair
+    {
+        internal static readonly Comparison<TriggerPair> ById = static (x, y) => x.Key.CompareTo(y.Key);
+
+        internal readonly Collider First;
+        internal readonly Collider Second;
+
+        internal TriggerPair(Collider first, Collider second)
+        {
+            First = first;
+            Second = second;
+        }
+
+        internal long Key => ((long)First.physicsId << 32) | (uint)Second.physicsId;
     }
 
     /// <summary>Solid contacts come from the arbiters of dynamic bodies.</summary>
@@ -612,8 +771,23 @@ internal static class PhysicsWorld
     {
         world?.Dispose();
         world = null;
+        foreach (var c in colliders)
+        {
+            c.proxy.InTree = false;
+            c.proxy.Outside = false;
+            c.proxyGeometryVersion = -1;
+            c.syncQueued = false;
+            c.transform.colliders?.Remove(c);
+        }
         colliders.Clear();
-        sweepList.Clear();
+        syncQueue.Clear();
+        sourceWatchers.Clear();
+        outsiders.Clear();
+        stepTriggers.Clear();
+        stepBodied.Clear();
+        near.Clear();
+        pairs.Clear();
+        tree = NewTree();
         rigidbodies.Clear();
         shapeOwners.Clear();
         triggers.Clear();

@@ -1,0 +1,89 @@
+using System.Diagnostics;
+using System.Globalization;
+using Bricklayer.Content;
+using Engine;
+
+namespace Bricklayer.Bench;
+
+/// <summary>
+/// The race frame measured one frame at a time, outside BenchmarkDotNet so it can report a p99 and the bytes each
+/// frame allocates: level 90 (the largest generated level), the human driven up the course by a scripted pilot
+/// through the stick keys, the three rivals racing.
+/// </summary>
+public static class RaceFrameRun
+{
+    public const int Level = 90;
+    public const float Delta = 1f / 60f;
+
+    public static int Run(string[] args)
+    {
+        var seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 60f;
+        var frames = (int)MathF.Ceiling(seconds / Delta);
+        var data = Path.Combine(Path.GetTempPath(), "bricklayer-bench", Guid.NewGuid().ToString("N"));
+        var ticks = new long[frames];
+        var bytes = new long[frames];
+        var played = 0;
+        var floors = 0;
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions { DataDirectory = data, Seed = 1, FrameDelta = Delta });
+            Engine.Debug.Logger.logEnabled = false;
+            GameContent.Register();
+            host.Boot(Level);
+            host.Step(Delta);
+            var pilot = new GameObject("Pilot").AddComponent<CoursePilot>();
+            Engine.Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
+            if (!GameManager.Instance.isPlay)
+                throw new InvalidOperationException("the start panel did not start the race");
+            for (var i = 0; i < frames && !host.HasQuit; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                var allocated = GC.GetAllocatedBytesForCurrentThread();
+                host.Step(Delta);
+                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
+                ticks[i] = Stopwatch.GetTimestamp() - start;
+                played++;
+            }
+            floors = pilot.floorsClimbed;
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+        Report(ticks.AsSpan(0, played), bytes.AsSpan(0, played), floors);
+        return 0;
+    }
+
+    private static void Report(ReadOnlySpan<long> ticks, ReadOnlySpan<long> bytes, int floors)
+    {
+        var warmUp = (int)MathF.Round(1f / Delta);
+        var times = ticks.ToArray().Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
+        var sizes = bytes.ToArray().Order().ToArray();
+        var largest = 0;
+        var largestAfter = Math.Min(warmUp, bytes.Length - 1);
+        for (var i = 0; i < bytes.Length; i++)
+        {
+            if (bytes[i] > bytes[largest])
+                largest = i;
+            if (i >= warmUp && bytes[i] > bytes[largestAfter])
+                largestAfter = i;
+        }
+        var steady = bytes.Length > warmUp ? bytes[warmUp..].ToArray().Order().ToArray() : sizes;
+        var over1K = 0;
+        for (var i = warmUp; i < bytes.Length; i++)
+        {
+            if (bytes[i] > 1024)
+                over1K++;
+        }
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"race frame, level {Level}, {bytes.Length} frames of {Delta * 1000:0.00} ms, human climbed {floors} floors"));
+        Console.WriteLine(string.Create(inv, $"  frame time  median {Percentile(times, 0.5):0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  max {times[^1]:0.000} ms"));
+        Console.WriteLine(string.Create(inv, $"  allocated   median {Percentile(steady, 0.5):0} B/frame after the first second, p99 {Percentile(steady, 0.99):0} B, total {sizes.Sum():0} B"));
+        Console.WriteLine(string.Create(inv, $"  largest     {bytes[largest]} B at frame {largest + 1}; after the first second {bytes[largestAfter]} B at frame {largestAfter + 1}; {over1K} frames over 1 KB after the first second"));
+    }
+
+    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+
+    private static long Percentile(long[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+}

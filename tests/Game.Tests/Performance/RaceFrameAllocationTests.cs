@@ -1,0 +1,44 @@
+using Bricklayer.Content;
+using TestKit;
+using Xunit.Abstractions;
+
+namespace Game.Tests.Performance;
+
+/// <summary>What the frames of a race allocate, headless with a fixed delta, with the human climbing and the rivals racing.</summary>
+public class RaceFrameAllocationTests(ITestOutputHelper output)
+{
+    private const int Level = 90;
+    private const float WarmUpSeconds = 1f;
+    private const float PlaySeconds = 30f;
+
+    [Fact]
+    public void Steady_race_frames_on_the_largest_level_allocate_almost_nothing()
+    {
+        using var game = new GameFixture();
+        game.Boot(Level);
+        game.Step();
+        var pilot = new GameObject("Pilot").AddComponent<CoursePilot>();
+        Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
+        Assert.True(GameManager.Instance.isPlay, "the start panel should start the race");
+        game.RunFor(WarmUpSeconds);
+
+        var frames = (int)MathF.Ceiling(PlaySeconds / GameFixture.FrameDelta);
+        var bytes = new long[frames];
+        for (var i = 0; i < frames; i++)
+        {
+            var before = GC.GetAllocatedBytesForCurrentThread();
+            game.Host.Step(GameFixture.FrameDelta);
+            bytes[i] = GC.GetAllocatedBytesForCurrentThread() - before;
+        }
+        Array.Sort(bytes);
+        var median = bytes[frames / 2];
+        var p90 = bytes[frames * 9 / 10];
+        output.WriteLine($"median {median} B, p90 {p90} B, max {bytes[^1]} B, floors climbed {pilot.floorsClimbed}");
+
+        // Measured: median 64 B (a physics step), p90 under 1 KB (laying and collecting); the bounds leave a margin.
+        // The run must be a real race up the course, or the figures say nothing.
+        Assert.True(pilot.floorsClimbed >= 1, $"the human climbed {pilot.floorsClimbed} floors");
+        Assert.True(median <= 128, $"median frame allocated {median} B");
+        Assert.True(p90 <= 2048, $"p90 frame allocated {p90} B");
+    }
+}

@@ -78,16 +78,12 @@ internal static class PhysicsQueries
                 hits.Add(new RaycastHit(c, origin + direction * d, n, d));
         }
         colliders.Clear();
-        hits.Sort(NearestFirst.Instance);
+        hits.Sort(NearestFirst);
     }
 
-    private sealed class NearestFirst : IComparer<RaycastHit>
-    {
-        public static readonly NearestFirst Instance = new();
-
-        public int Compare(RaycastHit a, RaycastHit b) =>
-            a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.physicsId.CompareTo(b.collider.physicsId);
-    }
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<RaycastHit> NearestFirst = static (a, b) =>
+        a.distance != b.distance ? a.distance.CompareTo(b.distance) : a.collider.physicsId.CompareTo(b.collider.physicsId);
 
     internal static Collider[] Overlap(in QueryShape shape, int mask, QueryTriggerInteraction q)
     {

@@ -712,7 +712,7 @@ internal static class PhysicsWorld
         // A body's contact set is in Jitter's order of discovery, which hangs on shape ids that keep counting
         // from one world to the next; sorted by shape pair, the pairs and the contacts each pair reports come
         // in the same order in every race, first or second in a process.
-        touching.Sort(ByShapePair.Instance);
+        touching.Sort(ByShapePair);
         for (var i = 0; i < touching.Count; i++)
         {
             var arbiter = touching[i];
@@ -727,17 +727,13 @@ internal static class PhysicsWorld
         collisions.End();
     }
 
-    private sealed class ByShapePair : IComparer<Arbiter>
+    // A cached delegate: sorting with an IComparer wraps it in a new delegate on every call.
+    private static readonly Comparison<Arbiter> ByShapePair = static (x, y) =>
     {
-        public static readonly ByShapePair Instance = new();
-
-        public int Compare(Arbiter? x, Arbiter? y)
-        {
-            var a = x!.Handle.Data.Key;
-            var b = y!.Handle.Data.Key;
-            return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
-        }
-    }
+        var a = x.Handle.Data.Key;
+        var b = y.Handle.Data.Key;
+        return a.Key1 != b.Key1 ? a.Key1.CompareTo(b.Key1) : a.Key2.CompareTo(b.Key2);
+    };
 
     private static void Snapshot(PairRecord rec, Arbiter arbiter, ref ContactData data)
     {

@@ -33,6 +33,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         Letterbox = CurrentLetterbox();
     }
 
+    /// <summary>What the 3D passes drew in the last frame.</summary>
+    public RenderStats RenderStats => scene.Stats;
+
     /// <summary>Where the logical screen sat in the window at the last input poll.</summary>
     public Letterbox Letterbox { get; private set; }
 

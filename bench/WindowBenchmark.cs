@@ -21,6 +21,7 @@ internal static class WindowBenchmark
     public static int Run(string[] args)
     {
         var frames = args.Length > 0 && int.TryParse(args[0], out var n) && n > 0 ? n : DefaultFrames;
+        var screenshot = args.Length > 1 ? Path.GetFullPath(args[1]) : null;
         var dataDir = Path.Combine(Path.GetTempPath(), "bricklayer-bench", Guid.NewGuid().ToString("N"));
         var level = GeneratedLevelBenchmarks.Largest;
         var times = new List<double>(frames);
@@ -39,6 +40,7 @@ internal static class WindowBenchmark
                 Frames = Warmup + frames,
                 FixedDelta = 1f / 60f,
                 Uncapped = true,
+                ScreenshotPath = screenshot,
                 AfterFrame = drawn =>
                 {
                     frame++;
@@ -66,6 +68,9 @@ internal static class WindowBenchmark
         Console.WriteLine($"  draw calls/frame: median {Median(stats.Select(s => (double)s.DrawCalls).ToList()):F0}, max {stats.Max(s => s.DrawCalls)}");
         Console.WriteLine($"  mesh renderers: median {Median(stats.Select(s => (double)s.Drawn).ToList()):F0} drawn, {Median(stats.Select(s => (double)s.Culled).ToList()):F0} culled");
 
+        var logic = Headless(level, frames);
+        Report("same race headless (no drawing)", logic);
+
         // The anchor runs in a child process while this window stays open: one process may hold one window,
         // and an X server left with no clients resets.
         var anchor = RunAnchor(boxes, frames);
@@ -87,6 +92,35 @@ internal static class WindowBenchmark
         {
         }
         return 0;
+    }
+
+    /// <summary>The same race stepped without a window: what the frame costs before anything is drawn.</summary>
+    private static List<double> Headless(int level, int frames)
+    {
+        var dataDir = Path.Combine(Path.GetTempPath(), "bricklayer-bench", Guid.NewGuid().ToString("N"));
+        var times = new List<double>(frames);
+        using (var host = new EngineHost(new EngineHostOptions { DataDirectory = dataDir, Seed = 1 }))
+        {
+            GameContent.Register();
+            host.Boot(level);
+            host.StepFrames(StartFrame - 1, 1f / 60f);
+            GameManager.Instance.StartTheGame();
+            host.StepFrames(Warmup - StartFrame + 1, 1f / 60f);
+            for (var i = 0; i < frames; i++)
+            {
+                var start = Stopwatch.GetTimestamp();
+                host.Step(1f / 60f);
+                times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            }
+        }
+        try
+        {
+            Directory.Delete(dataDir, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+        return times;
     }
 
     private static List<double>? RunAnchor(int boxes, int frames)

@@ -20,6 +20,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly SceneRenderer scene;
     private RenderTexture2D target;
     private bool disposed;
+    private bool presentExact;
 
     public DesktopBackend()
     {
@@ -32,6 +33,9 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         scene = new SceneRenderer(textures, targets, canvases, glyphs);
         Letterbox = CurrentLetterbox();
     }
+
+    /// <summary>What the 3D passes drew in the last frame.</summary>
+    public RenderStats RenderStats => scene.Stats;
 
     /// <summary>Where the logical screen sat in the window at the last input poll.</summary>
     public Letterbox Letterbox { get; private set; }
@@ -126,14 +130,25 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             Raylib.UnloadRenderTexture(target);
         target = Raylib.LoadRenderTexture(Screen.width, Screen.height);
         Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        presentExact = false;
     }
 
     private void Present()
     {
         var box = CurrentLetterbox();
         var size = box.Size;
+        // At one window pixel per logical pixel the picture covers the window exactly: no bars to clear,
+        // and nearest sampling gives the same pixels as bilinear for less work under software GL.
+        var exact = box.Scale == 1f && box.OffsetX == 0f && box.OffsetY == 0f
+            && size.X == Raylib.GetScreenWidth() && size.Y == Raylib.GetScreenHeight();
+        if (exact != presentExact)
+        {
+            presentExact = exact;
+            Raylib.SetTextureFilter(target.Texture, exact ? TextureFilter.Point : TextureFilter.Bilinear);
+        }
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        if (!exact)
+            Raylib.ClearBackground(Raylib_cs.Color.Black);
         // A negative source height undoes the render target's bottom-up storage.
         Raylib.DrawTexturePro(
             target.Texture,

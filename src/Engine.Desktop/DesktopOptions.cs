@@ -25,4 +25,10 @@ public sealed class DesktopOptions
 
     /// <summary>Asked after every frame; a path writes a PNG of that frame there (null writes nothing).</summary>
     public Func<string?>? ScreenshotRequest { get; init; }
+
+    /// <summary>Draws frames as fast as they come instead of at the game's frame rate (for measuring).</summary>
+    public bool Uncapped { get; init; }
+
+    /// <summary>Called after every frame with what its 3D passes drew.</summary>
+    public Action<RenderStats>? AfterFrame { get; init; }
 }

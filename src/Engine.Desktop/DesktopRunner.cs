@@ -110,7 +110,8 @@ public static class DesktopRunner
         var clock = Stopwatch.StartNew();
         var last = clock.Elapsed;
         var frames = 0;
-        var appliedFrameRate = 0;
+        // An earlier run in this process may have left another rate set.
+        var appliedFrameRate = -1;
         var minimised = false;
         var focused = Application.isFocused;
         while (!host.HasQuit)
@@ -131,7 +132,7 @@ public static class DesktopRunner
                 focused = nowFocused;
                 host.SetFocus(focused);
             }
-            var frameRate = Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
+            var frameRate = options.Uncapped ? 0 : Application.targetFrameRate > 0 ? Application.targetFrameRate : DefaultFrameRate;
             if (frameRate != appliedFrameRate)
             {
                 Raylib.SetTargetFPS(frameRate);
@@ -142,6 +143,7 @@ public static class DesktopRunner
             last = now;
             host.Step(options.FixedDelta ?? delta);
             frames++;
+            options.AfterFrame?.Invoke(backend.RenderStats);
             if (options.ScreenshotRequest?.Invoke() is { } shot && !backend.TrySaveScreenshot(shot, out var error))
             {
                 Console.Error.WriteLine($"Could not write the screenshot to {shot}: {error}");

@@ -8,8 +8,9 @@ namespace Engine.Desktop;
 /// the screen's picture. Each pass clears as its camera's clear flags say, draws every visible mesh renderer on its
 /// culling mask lit by the ambient colour and the first directional light, then the transparent effects and
 /// the world-space canvases.
-/// Renderers sharing a mesh and a material are drawn with one instanced call, since each Raylib draw call
-/// is expensive under software GL.
+/// Renderers whose world box lies outside the camera's view are skipped. Renderers sharing a mesh are drawn
+/// with one instanced call when their materials differ only in colour (the colour goes per instance), or
+/// share one textured material, since each Raylib draw call is expensive under software GL.
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
@@ -31,6 +32,7 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Comparison<Camera> ByDepth = (a, b) => a.depth.CompareTo(b.depth);
     private readonly LitMaterial single;
     private readonly LitMaterial? instanced;
+    private RenderStats stats;
 
     public SceneRenderer(TextureCache textures, RenderTargetCache targets, CanvasRenderer canvases, GlyphWriter glyphs)
     {
@@ -57,6 +59,7 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     public void DrawTargets()
     {
+        stats = default;
         meshes.ReleaseDestroyed();
         textures.ReleaseDestroyed();
         targets.ReleaseDestroyed();
@@ -79,6 +82,9 @@ internal sealed class SceneRenderer : IDisposable
         offscreen.Clear();
     }
 
+    /// <summary>What the 3D passes of the frame drew so far (counted from <see cref="DrawTargets"/>).</summary>
+    public RenderStats Stats => stats;
+
     /// <summary>The main camera's picture into the current target.</summary>
     public void Draw()
     {
@@ -95,14 +101,16 @@ internal sealed class SceneRenderer : IDisposable
     {
         Clear(camera);
         var view = ViewBasis.Of(camera);
-        CollectGroups(camera.cullingMask);
+        var pose = camera.transform;
+        var viewMatrix = CameraMatrices.View(pose.position, pose.rotation);
+        var projection = CameraMatrices.Projection(camera, camera.aspect);
+        CollectGroups(camera.cullingMask, new Frustum(viewMatrix, projection));
         transparent.Collect(view, camera.cullingMask);
         var worldCanvases = canvases.CollectWorld(view);
         if (groups.Count == 0 && transparent.Count == 0 && worldCanvases == 0)
             return;
         SetLighting();
-        var pose = camera.transform;
-        Begin3D(CameraMatrices.View(pose.position, pose.rotation), CameraMatrices.Projection(camera, camera.aspect));
+        Begin3D(viewMatrix, projection);
         foreach (var group in groups)
             DrawGroup(group);
         transparent.Draw(view);
@@ -143,7 +151,7 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    private void CollectGroups(int cullingMask)
+    private void CollectGroups(int cullingMask, Frustum frustum)
     {
         foreach (var group in groups)
             spareGroups.Push(group);
@@ -157,21 +165,28 @@ internal sealed class SceneRenderer : IDisposable
             var mesh = renderer.GetComponent<MeshFilter>() is { } filter ? filter.sharedMesh : null;
             if (mesh is null || mesh.destroyed)
                 continue;
+            if (!frustum.Intersects(renderer.WorldBounds(mesh)))
+            {
+                stats.Culled++;
+                continue;
+            }
             var gpu = meshes.Get(mesh);
             if (!gpu.IsDrawable)
                 continue;
             var material = renderer.sharedMaterial;
             if (material is not null && material.destroyed)
                 material = null;
-            var key = new DrawKey(mesh, material);
+            var textured = textures.Find(material) is not null;
+            var key = textured ? DrawKey.Textured(mesh, material!) : DrawKey.Tinted(mesh, material?.shader);
             if (!groupsByKey.TryGetValue(key, out var group))
             {
                 group = spareGroups.Count > 0 ? spareGroups.Pop() : new DrawGroup();
-                group.Reset(gpu, material);
+                group.Reset(gpu, textured ? material : null);
                 groupsByKey.Add(key, group);
                 groups.Add(group);
             }
-            group.Add(CameraMatrices.Model(renderer.transform.localToWorldMatrix));
+            group.Add(CameraMatrices.Model(renderer.transform.localToWorldMatrix), material is null ? Color.white : material.color);
+            stats.Drawn++;
         }
     }
 
@@ -193,25 +208,34 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawGroup(DrawGroup group)
     {
+        // Instanced draws take every colour per instance, the material's too, so their uniform colour stays white.
         var material = group.Material;
-        var color = material is null ? Color.white : material.color;
-        var texture = textures.Find(material) ?? TextureCache.White;
+        var texture = material is null ? TextureCache.White : textures.Find(material) ?? TextureCache.White;
         var scaleOffset = material is null
             ? new Vector4(1f, 1f, 0f, 0f)
             : new Vector4(material.mainTextureScale, material.mainTextureOffset.X, material.mainTextureOffset.Y);
         var mesh = group.Mesh.Handle;
+        var triangles = mesh.TriangleCount;
         if (instanced is not null && group.Count > 1)
         {
-            instanced.SetColor(color);
+            group.PackColors();
+            instanced.SetColor(Color.white);
             instanced.SetTexture(texture, scaleOffset);
             Raylib.DrawMeshInstanced(mesh, instanced.Handle, group.Transforms, group.Count);
+            stats.DrawCalls++;
+            stats.Triangles += triangles * group.Count;
             return;
         }
-        single.SetColor(color);
         single.SetTexture(texture, scaleOffset);
         var transforms = group.Transforms;
+        var colors = group.Colors;
         for (var i = 0; i < group.Count; i++)
+        {
+            single.SetColor(colors[i]);
             Raylib.DrawMesh(mesh, single.Handle, transforms[i]);
+        }
+        stats.DrawCalls += group.Count;
+        stats.Triangles += triangles * group.Count;
     }
 
     private static void Begin3D(Matrix4x4 view, Matrix4x4 projection)

@@ -83,3 +83,50 @@ public class MeshTests
         Assert.Equal(new Vector3(2, 4, 2), bounds.size);
     }
 }
+
+/// <summary>Coarser primitives keep the shape of the usual ones with fewer triangles.</summary>
+public class CoarsePrimitiveTests
+{
+    [Theory]
+    [InlineData(PrimitiveType.Sphere, 6)]
+    [InlineData(PrimitiveType.Sphere, 12)]
+    [InlineData(PrimitiveType.Capsule, 12)]
+    [InlineData(PrimitiveType.Cylinder, 8)]
+    [InlineData(PrimitiveType.Cylinder, 16)]
+    public void A_coarse_primitive_fills_the_same_box_faces_outwards_and_costs_less(PrimitiveType type, int segments)
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(Make.Options(dir));
+        var usual = Mesh.GetPrimitive(type);
+        var coarse = Mesh.GetPrimitive(type, segments);
+
+        Assert.Same(coarse, Mesh.GetPrimitive(type, segments));
+        Assert.NotSame(usual, coarse);
+        Assert.True(coarse.triangles.Length < usual.triangles.Length, $"{coarse.triangles.Length / 3} triangles against {usual.triangles.Length / 3}");
+        // Height and width match; across z a ring whose segments do not split into quarters reaches only cos(pi / segments).
+        var size = coarse.bounds.size;
+        Assert.Equal(usual.bounds.size.X, size.X, 4);
+        Assert.Equal(usual.bounds.size.Y, size.Y, 4);
+        Assert.InRange(size.Z, usual.bounds.size.Z * MathF.Cos(MathF.PI / segments) - 1e-4f, usual.bounds.size.Z + 1e-4f);
+        Assert.True(coarse.bounds.center.Length() < 1e-4f);
+        var v = coarse.vertices;
+        var n = coarse.normals;
+        var t = coarse.triangles;
+        Assert.All(n, normal => Assert.Equal(1f, normal.Length(), 3));
+        for (var i = 0; i < t.Length; i += 3)
+        {
+            var face = Vector3.Cross(v[t[i + 1]] - v[t[i]], v[t[i + 2]] - v[t[i]]);
+            Assert.True(Vector3.Dot(face, n[t[i]] + n[t[i + 1]] + n[t[i + 2]]) > 0f, $"triangle {i / 3} faces inwards");
+        }
+    }
+
+    [Fact]
+    public void The_usual_detail_is_the_usual_mesh_and_shapes_without_round_parts_ignore_it()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(Make.Options(dir));
+
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Sphere), Mesh.GetPrimitive(PrimitiveType.Sphere, 24));
+        Assert.Same(Mesh.GetPrimitive(PrimitiveType.Cube), Mesh.GetPrimitive(PrimitiveType.Cube, 6));
+    }
+}

@@ -137,7 +137,7 @@ public static class BrickTemplates
         foreach (var x in new[] { -0.1875f, -0.0625f, 0.0625f, 0.1875f })
         {
             foreach (var z in new[] { -0.075f, 0.075f })
-                parts.Add(Rod(PrimitiveType.Cylinder, new Vector3(x, 0.075f, z), 0.08f, 0.05f));
+                parts.Add(Rod(PrimitiveType.Cylinder, new Vector3(x, 0.075f, z), 0.08f, 0.05f, segments: 8));
         }
         return parts.ToArray();
     }
@@ -166,8 +166,8 @@ public static class BrickTemplates
         const int rimStones = 16;
         var parts = new List<Part>
         {
-            Rod(PrimitiveType.Cylinder, Vector3.Zero, 1f, 0.1f),
-            Rod(PrimitiveType.Cylinder, Vector3.Zero, 0.35f, 0.12f),
+            Rod(PrimitiveType.Cylinder, Vector3.Zero, 1f, 0.1f, segments: 16),
+            Rod(PrimitiveType.Cylinder, Vector3.Zero, 0.35f, 0.12f, segments: 10),
         };
         for (var i = 0; i < rimStones; i++)
         {
@@ -195,9 +195,11 @@ public static class BrickTemplates
         return parts.ToArray();
     }
 
-    // Three pips on one half, five on the other, with the dividing line between.
+    // Three pips on one half, five on the other, with the dividing line between. A pip is a few pixels
+    // across, so a coarse ball does.
     private static Part[] Domino()
     {
+        var pip = Mesh.GetPrimitive(PrimitiveType.Sphere, 6);
         var parts = new List<Part>
         {
             Box(0f, -0.02f, 0f, 0.5f, 0.1f, 0.28f),
@@ -209,7 +211,7 @@ public static class BrickTemplates
             (0.065f, -0.07f), (0.065f, 0.07f), (0.125f, 0f), (0.185f, -0.07f), (0.185f, 0.07f),
         };
         foreach (var (x, z) in pips)
-            parts.Add(Piece(Mesh.GetPrimitive(PrimitiveType.Sphere), new Vector3(x, 0.03f, z), new Vector3(0.05f, 0.04f, 0.05f)));
+            parts.Add(Piece(pip, new Vector3(x, 0.03f, z), new Vector3(0.05f, 0.04f, 0.05f)));
         return parts.ToArray();
     }
 
@@ -233,9 +235,10 @@ public static class BrickTemplates
     private static Part Box(float x, float y, float z, float width, float height, float depth, Quaternion? turn = null) =>
         Piece(Mesh.GetPrimitive(PrimitiveType.Cube), new Vector3(x, y, z), new Vector3(width, height, depth), turn);
 
-    // The primitive cylinder and capsule stand two units tall along y.
-    private static Part Rod(PrimitiveType type, Vector3 at, float diameter, float length, Quaternion? turn = null) =>
-        Piece(Mesh.GetPrimitive(type), at, new Vector3(diameter, length / 2f, diameter), turn);
+    // A cylinder or capsule, two units tall along y like the primitives. Bricks are drawn by the hundred and
+    // are small on screen, so their round parts get few segments: a dozen reads as round at this size.
+    private static Part Rod(PrimitiveType type, Vector3 at, float diameter, float length, Quaternion? turn = null, int segments = 12) =>
+        Piece(Mesh.GetPrimitive(type, segments), at, new Vector3(diameter, length / 2f, diameter), turn);
 
     private static Part Piece(Mesh shape, Vector3 at, Vector3 size, Quaternion? turn = null) =>
         new(shape, Matrix4x4.CreateScale(size) * Matrix4x4.CreateFromQuaternion(turn ?? Quaternion.Identity) * Matrix4x4.CreateTranslation(at));

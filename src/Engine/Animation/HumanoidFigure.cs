@@ -11,6 +11,8 @@ namespace Engine;
 /// </summary>
 public static class HumanoidFigure
 {
+    private const int FigureSegments = 12;
+
     public const string HipsPath = "Hips";
     public const string SpinePath = "Hips/Spine";
     public const string HeadPath = "Hips/Spine/Head";
@@ -318,7 +320,8 @@ public static class HumanoidFigure
         go.transform.localScale = scale;
         if (euler is { } e)
             go.transform.localRotation = QuaternionEx.Euler(e.X, e.Y, e.Z);
-        go.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(type);
+        // A runner stands a few dozen pixels tall; a dozen segments keep its round parts round.
+        go.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(type, FigureSegments);
         b.Bind(go.AddComponent<MeshRenderer>(), slot);
     }
 }

@@ -19,7 +19,7 @@ public enum PrimitiveType
 /// </summary>
 public sealed class Mesh : Object
 {
-    private static readonly Dictionary<PrimitiveType, Mesh> primitives = new();
+    private static readonly Dictionary<(PrimitiveType, int), Mesh> primitives = new();
     private Vector3[] verts = Array.Empty<Vector3>();
     private Vector3[] norms = Array.Empty<Vector3>();
     private Vector2[] uvs = Array.Empty<Vector2>();
@@ -156,15 +156,26 @@ public sealed class Mesh : Object
     private void Touch() => version++;
 
     /// <summary>The shared mesh of a primitive shape (unit size, centred like the usual primitives).</summary>
-    public static Mesh GetPrimitive(PrimitiveType type)
+    public static Mesh GetPrimitive(PrimitiveType type) => GetPrimitive(type, PrimitiveMeshes.DefaultSegments);
+
+    /// <summary>
+    /// The shared mesh of a primitive shape with <paramref name="segments"/> around its round parts (the
+    /// sphere gets two thirds as many rings, each capsule end a third): the same size and look, fewer
+    /// triangles, for parts that are small on screen and drawn many times. Shapes without round parts
+    /// ignore it.
+    /// </summary>
+    public static Mesh GetPrimitive(PrimitiveType type, int segments)
     {
+        segments = type is PrimitiveType.Sphere or PrimitiveType.Capsule or PrimitiveType.Cylinder
+            ? Math.Max(segments, 3)
+            : PrimitiveMeshes.DefaultSegments;
         lock (primitives)
         {
-            if (!primitives.TryGetValue(type, out var mesh))
+            if (!primitives.TryGetValue((type, segments), out var mesh))
             {
-                mesh = PrimitiveMeshes.Build(type);
+                mesh = PrimitiveMeshes.Build(type, segments);
                 mesh.name = type.ToString();
-                primitives[type] = mesh;
+                primitives[(type, segments)] = mesh;
             }
             return mesh;
         }

@@ -5,7 +5,9 @@ namespace Engine;
 /// <summary>Builds the primitive shapes. Every triangle is oriented so that its winding matches its normals.</summary>
 internal static class PrimitiveMeshes
 {
-    internal static Mesh Build(PrimitiveType type)
+    internal const int DefaultSegments = 24;
+
+    internal static Mesh Build(PrimitiveType type, int segments = DefaultSegments)
     {
         var b = new Builder();
         switch (type)
@@ -14,13 +16,13 @@ internal static class PrimitiveMeshes
                 Cube(b);
                 break;
             case PrimitiveType.Sphere:
-                Revolve(b, 24, 16, v => (0.5f * MathF.Sin(v * MathF.PI), -0.5f * MathF.Cos(v * MathF.PI)));
+                Revolve(b, segments, Math.Max(2, segments * 2 / 3), v => (0.5f * MathF.Sin(v * MathF.PI), -0.5f * MathF.Cos(v * MathF.PI)));
                 break;
             case PrimitiveType.Capsule:
-                Capsule(b);
+                Capsule(b, segments);
                 break;
             case PrimitiveType.Cylinder:
-                Cylinder(b);
+                Cylinder(b, segments);
                 break;
             case PrimitiveType.Plane:
                 Grid(b, 10f, 10);
@@ -62,9 +64,8 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void Cylinder(Builder b)
+    private static void Cylinder(Builder b, int segments)
     {
-        const int segments = 24;
         for (var i = 0; i < segments; i++)
         {
             var a0 = i * MathF.Tau / segments;
@@ -78,12 +79,12 @@ internal static class PrimitiveMeshes
         }
     }
 
-    private static void Capsule(Builder b)
+    private static void Capsule(Builder b, int segments)
     {
         // A cylinder of height 1 between two hemispheres of radius 0.5: 2 units tall in all.
-        Revolve(b, 24, 8, v => (0.5f * MathF.Sin(v * MathF.PI / 2f), -0.5f - 0.5f * MathF.Cos(v * MathF.PI / 2f)), centre: new Vector3(0, -0.5f, 0));
-        Revolve(b, 24, 8, v => (0.5f * MathF.Cos(v * MathF.PI / 2f), 0.5f + 0.5f * MathF.Sin(v * MathF.PI / 2f)), centre: new Vector3(0, 0.5f, 0));
-        const int segments = 24;
+        var rings = Math.Max(2, segments / 3);
+        Revolve(b, segments, rings, v => (0.5f * MathF.Sin(v * MathF.PI / 2f), -0.5f - 0.5f * MathF.Cos(v * MathF.PI / 2f)), centre: new Vector3(0, -0.5f, 0));
+        Revolve(b, segments, rings, v => (0.5f * MathF.Cos(v * MathF.PI / 2f), 0.5f + 0.5f * MathF.Sin(v * MathF.PI / 2f)), centre: new Vector3(0, 0.5f, 0));
         for (var i = 0; i < segments; i++)
         {
             var a0 = i * MathF.Tau / segments;

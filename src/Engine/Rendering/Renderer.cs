@@ -155,6 +155,39 @@ public sealed class MeshFilter : Component
 /// <summary>Draws the mesh of the object's mesh filter with its material.</summary>
 public sealed class MeshRenderer : Renderer
 {
+    // The last world box handed to the back end, kept until the transform or the mesh's box changes.
+    private Mesh? boundsMesh;
+    private Bounds boundsLocal;
+    private int boundsStamp = -1;
+    private Bounds boundsWorld;
+
+    /// <summary>
+    /// The world box of <paramref name="mesh"/> drawn by this renderer, recomputed only when the transform has
+    /// moved or the mesh's box changed since the last call.
+    /// </summary>
+    internal Bounds WorldBounds(Mesh mesh)
+    {
+        var t = transform;
+        var world = t.localToWorldMatrix;
+        var local = mesh.bounds;
+        if (!ReferenceEquals(mesh, boundsMesh) || local != boundsLocal || t.worldStamp != boundsStamp)
+        {
+            boundsWorld = local.Transformed(world);
+            boundsMesh = mesh;
+            boundsLocal = local;
+            boundsStamp = t.worldStamp;
+        }
+        return boundsWorld;
+    }
+
+    internal override void CopyEngineStateFrom(Component source, CloneMap map)
+    {
+        base.CopyEngineStateFrom(source, map);
+        // A copy has a transform of its own; its box is worked out afresh.
+        boundsMesh = null;
+        boundsStamp = -1;
+    }
+
     public override Bounds bounds
     {
         get

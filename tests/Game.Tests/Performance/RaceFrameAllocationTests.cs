@@ -22,7 +22,7 @@ public class RaceFrameAllocationTests(ITestOutputHelper output)
         Assert.True(GameManager.Instance.isPlay, "the start panel should start the race");
         game.RunFor(WarmUpSeconds);
 
-        var human = GameManager.Instance.player.transform;
+        var human = GameManager.Instance.player!.transform;
         var start = human.position.Y;
         var highest = start;
         var frames = (int)MathF.Ceiling(PlaySeconds / GameFixture.FrameDelta);

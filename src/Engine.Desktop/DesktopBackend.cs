@@ -6,14 +6,13 @@ namespace Engine.Desktop;
 /// <summary>
 /// The window side of a frame: the game draws into a fixed logical render target (the 3D pass, then the
 /// canvases), which is then scaled into the window with black bars; input comes back through the same
-/// mapping. While it lives, text is measured with the window's fonts. Needs an open Raylib window for its
-/// whole life.
+/// mapping. Its <see cref="Measurer"/> measures text with the window's fonts. Needs an open Raylib window
+/// for its whole life.
 /// </summary>
 public sealed class DesktopBackend : IFrameBackend, IDisposable
 {
     private readonly FontBook fonts;
     private readonly FontMeasurer measurer;
-    private readonly TextMeasurer previousMeasurer;
     private readonly TextureCache textures = new();
     private readonly RenderTargetCache targets = new();
     private readonly CanvasRenderer canvases;
@@ -26,13 +25,14 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     {
         fonts = FontBook.Load();
         measurer = new FontMeasurer(fonts);
-        previousMeasurer = TextMeasurer.Current;
-        TextMeasurer.Current = measurer;
         var glyphs = new GlyphWriter(fonts);
         canvases = new CanvasRenderer(textures, targets, glyphs);
         scene = new SceneRenderer(textures, targets, canvases, glyphs);
         Letterbox = CurrentLetterbox();
     }
+
+    /// <summary>Text metrics from the window's fonts, for the platform the run installs.</summary>
+    public TextMeasurer Measurer => measurer;
 
     /// <summary>What the 3D passes drew in the last frame.</summary>
     public RenderStats RenderStats => scene.Stats;
@@ -107,8 +107,6 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         if (disposed)
             return;
         disposed = true;
-        if (TextMeasurer.Current == measurer)
-            TextMeasurer.Current = previousMeasurer;
         scene.Dispose();
         canvases.Dispose();
         textures.Dispose();

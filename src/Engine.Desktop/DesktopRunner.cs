@@ -58,14 +58,20 @@ public static class DesktopRunner
                 Raylib.EndDrawing();
             }
         }
-        Application.UrlOpener = UrlLauncher.Open;
-
         var status = 0;
+        var previous = host.Platform;
         var audio = RaylibAudioBackend.Start();
         var backend = new DesktopBackend();
         try
         {
-            host.Backend = options.ScriptedInput is { } script ? new ScriptedInputBackend(backend, script) : backend;
+            host.Platform = new PlatformServices
+            {
+                Frame = options.ScriptedInput is { } script ? new ScriptedInputBackend(backend, script) : backend,
+                TextMeasurer = backend.Measurer,
+                // Without a device sounds stay recorded.
+                Audio = audio is null ? previous.Audio : audio,
+                UrlOpener = UrlLauncher.Open,
+            };
             if (!RunLoop(host, backend, options))
                 status = 2;
             if (options.ScreenshotPath is { } path)
@@ -80,7 +86,8 @@ public static class DesktopRunner
         }
         finally
         {
-            host.Backend = null;
+            // The engine lets go of the window's services before they are freed.
+            host.Platform = previous;
             backend.Dispose();
             audio?.Dispose();
         }

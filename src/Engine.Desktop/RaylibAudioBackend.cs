@@ -22,7 +22,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     private RaylibAudioBackend() => uploads = new AudioClipCache<ClipSound>(Upload, Unload);
 
-    /// <summary>Opens the sound device and makes it the engine's back end; null (with a warning) when there is none.</summary>
+    /// <summary>Opens the sound device; null (with a warning) when there is none.</summary>
     public static RaylibAudioBackend? Start()
     {
         Raylib.InitAudioDevice();
@@ -31,9 +31,7 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Debug.LogWarning(NoDeviceWarning);
             return null;
         }
-        var backend = new RaylibAudioBackend();
-        AudioSettings.backend = backend;
-        return backend;
+        return new RaylibAudioBackend();
     }
 
     public void Play(int voice, AudioClip clip, float volume, float pitch, bool loop)
@@ -109,14 +107,12 @@ public sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         done.Clear();
     }
 
-    /// <summary>Hands the engine back to a recording back end, frees every sound and closes the device.</summary>
+    /// <summary>Frees every sound and closes the device; the engine must have let go of it first.</summary>
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
-        if (ReferenceEquals(AudioSettings.backend, this))
-            AudioSettings.backend = null;
         foreach (var playing in voices.Values)
             Raylib.StopSound(playing.Sound);
         voices.Clear();

@@ -32,7 +32,7 @@ public sealed class AudioSmokeTests : IDisposable
         Assert.Equal(new[] { "Hum", "ButtonPress1" }, AudioJournal.Entries.Select(e => e.Clip));
         var problems = log.Entries.Where(e => e.Type != LogType.Log).Select(e => e.Message).ToArray();
         Assert.True(problems.Length == 0 || problems.SequenceEqual(new[] { RaylibAudioBackend.NoDeviceWarning }), string.Join("\n", problems));
-        Assert.IsType<RecordingAudioBackend>(AudioSettings.backend);
+        Assert.IsType<RecordingAudioBackend>(host.Platform.Audio);
     }
 
     public void Dispose()

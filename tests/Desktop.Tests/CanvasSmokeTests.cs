@@ -117,14 +117,14 @@ public sealed class CanvasSmokeTests : IDisposable
         canvas.GetComponent<CanvasScaler>()!.uiScaleMode = CanvasScaler.ScaleMode.ConstantPixelSize;
         var wide = Label(canvas, "WWWWWWWW", 200f);
         var narrow = Label(canvas, "iiiiiiii", 400f);
-        var headless = TextMeasurer.Current;
+        var headless = host.Platform.TextMeasurer;
         TextMeasurer? live = null;
         var wideWord = 0f;
         var narrowWord = 0f;
         var lineWidths = new float[2];
         new GameObject("Probe").AddComponent<LateOnFrame>().action = () =>
         {
-            live = TextMeasurer.Current;
+            live = host.Platform.TextMeasurer;
             wideWord = live.MeasureWidth(Font.Default, 40f, "WWWW");
             narrowWord = live.MeasureWidth(Font.Default, 40f, "iiii");
             lineWidths[0] = wide.lines[0].width;
@@ -137,7 +137,7 @@ public sealed class CanvasSmokeTests : IDisposable
         Assert.Equal(0, status);
         Assert.Empty(warnings);
         Assert.NotSame(headless, live);
-        Assert.Same(headless, TextMeasurer.Current);
+        Assert.Same(headless, host.Platform.TextMeasurer);
         Assert.True(wideWord > narrowWord * 2.5f, $"WWWW ({wideWord}) should be far wider than iiii ({narrowWord})");
         // Headless measuring stays fixed-advance.
         Assert.Equal(headless.MeasureWidth(Font.Default, 40f, "WWWW"), headless.MeasureWidth(Font.Default, 40f, "iiii"));

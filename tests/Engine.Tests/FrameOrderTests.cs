@@ -47,7 +47,7 @@ public class FrameOrderTests
         using var dir = new TempDir();
         using var host = new EngineHost(Make.Options(dir));
         var log = new List<string>();
-        host.Backend = new Backend { Log = log };
+        host.Platform = host.Platform with { Frame = new Backend { Log = log } };
         var recorder = Make.Dormant<Recorder>("Recorder", r => r.Log = log);
         recorder.gameObject.SetActive(true);
         // The first frame runs the start, which launches the routine and a call due in the next frame.

@@ -9,32 +9,29 @@ internal static class AudioRunner
 {
     private const float EndTolerance = 1e-5f;
     private static readonly List<AudioVoice> voices = new();
-    private static IAudioBackend backend = new RecordingAudioBackend();
     private static int nextVoice;
     private static bool applicationPaused;
 
     static AudioRunner() => StaticState.Register(() =>
     {
         voices.Clear();
-        backend = new RecordingAudioBackend();
         nextVoice = 0;
         applicationPaused = false;
     });
 
-    internal static IAudioBackend Backend
+    private static IAudioBackend backend => PlatformServices.Current.Audio;
+
+    /// <summary>A new host's back end starts at the listener's volume.</summary>
+    internal static void Attach(IAudioBackend audio) => audio.SetMasterVolume(AudioListener.volume);
+
+    /// <summary>Moves the live voices from <paramref name="old"/> to <paramref name="next"/>, as they were.</summary>
+    internal static void Switch(IAudioBackend old, IAudioBackend next)
     {
-        get => backend;
-        set
-        {
-            if (ReferenceEquals(value, backend))
-                return;
-            for (var i = 0; i < voices.Count; i++)
-                backend.Stop(voices[i].id);
-            backend = value;
-            backend.SetMasterVolume(AudioListener.volume);
-            for (var i = 0; i < voices.Count; i++)
-                Start(voices[i]);
-        }
+        for (var i = 0; i < voices.Count; i++)
+            old.Stop(voices[i].id);
+        next.SetMasterVolume(AudioListener.volume);
+        for (var i = 0; i < voices.Count; i++)
+            Start(voices[i]);
     }
 
     internal static AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)

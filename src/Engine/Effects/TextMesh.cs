@@ -52,12 +52,12 @@ public sealed class TextMesh : Renderer
     internal float EmSize => (fontSize > 0 ? fontSize : DefaultFontSize) * characterSize * UnitsPerFontPixel;
 
     /// <summary>The distance between the tops of two lines in local units.</summary>
-    internal float LineStep => TextMeasurer.Current.LineHeight(FontOrDefault, EmSize) * lineSpacing;
+    internal float LineStep => PlatformServices.Current.TextMeasurer.LineHeight(FontOrDefault, EmSize) * lineSpacing;
 
     /// <summary>The text block in local units (x right, y up), placed by the anchor.</summary>
     public Rect GetLocalRect()
     {
-        var measurer = TextMeasurer.Current;
+        var measurer = PlatformServices.Current.TextMeasurer;
         var f = FontOrDefault;
         var em = EmSize;
         var width = 0f;

@@ -20,6 +20,9 @@ public sealed class EngineHostOptions
 
     /// <summary>Fixed delta used by <see cref="EngineHost.RunFor"/> and friends.</summary>
     public float FrameDelta { get; init; } = 1f / 60f;
+
+    /// <summary>The platform the host starts on; headless when not given.</summary>
+    public PlatformServices? Platform { get; init; }
 }
 
 /// <summary>
@@ -32,6 +35,7 @@ public sealed class EngineHost : IDisposable
     private readonly EngineSynchronizationContext syncContext;
     private float fixedAccumulator;
     private bool disposed;
+    private PlatformServices platform;
 
     public EngineHost(EngineHostOptions? options = null)
     {
@@ -46,7 +50,9 @@ public sealed class EngineHost : IDisposable
         if (Options.Seed is { } seed)
             Random.InitState(seed);
         Application.isPlaying = true;
+        platform = Options.Platform ?? new PlatformServices();
         Current = this;
+        AudioRunner.Attach(platform.Audio);
     }
 
     public static EngineHost? Current { get; private set; }
@@ -55,7 +61,22 @@ public sealed class EngineHost : IDisposable
 
     public EngineHostOptions Options { get; }
 
-    public IFrameBackend? Backend { get; set; }
+    /// <summary>
+    /// The platform services the engine uses; a window back end swaps them in for its run and back after.
+    /// Voices playing on the old audio back end start again on the new one.
+    /// </summary>
+    public PlatformServices Platform
+    {
+        get => platform;
+        set
+        {
+            ArgumentNullException.ThrowIfNull(value);
+            var old = platform;
+            platform = value;
+            if (Current == this && !ReferenceEquals(old.Audio, value.Audio))
+                AudioRunner.Switch(old.Audio, value.Audio);
+        }
+    }
 
     /// <summary>Told of each phase of the frame as it begins; for tests that check the frame's order.</summary>
     internal Action<FramePhase>? PhaseTrace { get; set; }
@@ -185,7 +206,7 @@ public sealed class EngineHost : IDisposable
         World.AdvanceAsyncLoads(Time.unscaledDeltaTime);
         // 2. Input: the back end's snapshot; platform callbacks queued since the last frame, then pointer events
         Trace(FramePhase.Input);
-        Backend?.PollInput();
+        platform.Frame?.PollInput();
         PlatformCallbacks.Step();
         UIFrame.OnInput();
         // 3. Pending starts
@@ -245,7 +266,7 @@ public sealed class EngineHost : IDisposable
         AudioRunner.Step();
         // 9. Render
         Trace(FramePhase.Render);
-        Backend?.Render();
+        platform.Frame?.Render();
         // 10. End of frame
         Trace(FramePhase.EndOfFrameRoutines);
         Coroutines.ResumeEndOfFrame();

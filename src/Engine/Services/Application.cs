@@ -51,18 +51,10 @@ public static class Application
 
     internal static bool QuitRequested { get; private set; }
 
-    /// <summary>How URLs open; the desktop back end replaces it. The default only logs.</summary>
-    public static Action<string>? UrlOpener { get; set; }
-
     public static void Quit() => QuitRequested = true;
 
-    public static void OpenURL(string url)
-    {
-        if (UrlOpener is null)
-            Debug.Log("OpenURL: " + url);
-        else
-            UrlOpener(url);
-    }
+    /// <summary>Opens <paramref name="url"/> with the platform's opener (headless it only logs).</summary>
+    public static void OpenURL(string url) => PlatformServices.Current.UrlOpener(url);
 
     internal static void RaiseQuitting() => World.Guard(() => quitting?.Invoke());
 
@@ -73,6 +65,5 @@ public static class Application
         isPlaying = false;
         isFocused = true;
         targetFrameRate = -1;
-        UrlOpener = null;
     }
 }

@@ -4,8 +4,9 @@ namespace Engine;
 
 /// <summary>
 /// A text label: wrapped at its rect's width (or left to overflow), aligned by a text anchor, cut to the lines
-/// that fit its height unless told to overflow, optionally shrunk or grown to fit. Lines are measured by
-/// <see cref="TextMeasurer.Current"/>, so layout is the same headless and drawn. No rich-text markup.
+/// that fit its height unless told to overflow, optionally shrunk or grown to fit. Lines are measured by the
+/// platform's <see cref="PlatformServices.TextMeasurer"/>, so layout is the same headless and drawn. No
+/// rich-text markup.
 /// </summary>
 public class Text : Graphic, ILayoutElement
 {
@@ -74,7 +75,7 @@ public class Text : Graphic, ILayoutElement
     }
 
     /// <summary>The distance between two line tops at the rendered size.</summary>
-    public float lineHeight => TextMeasurer.Current.LineHeight(font, renderedFontSize) * lineSpacing;
+    public float lineHeight => PlatformServices.Current.TextMeasurer.LineHeight(font, renderedFontSize) * lineSpacing;
 
     /// <summary>The lines as they fit the current rect, in local units.</summary>
     public IReadOnlyList<TextLine> lines
@@ -138,7 +139,7 @@ public class Text : Graphic, ILayoutElement
 
     private Key CurrentKey(Rect r) => new(
         textValue, font, size, lineSpacing, r.width, r.height, horizontalOverflow, verticalOverflow, alignment,
-        resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, TextMeasurer.Current);
+        resizeTextForBestFit, resizeTextMinSize, resizeTextMaxSize, PlatformServices.Current.TextMeasurer);
 
     private void EnsurePreferred()
     {

@@ -3,11 +3,10 @@ namespace Engine;
 /// <summary>
 /// Text metrics for wrapping, alignment and preferred sizes. The default is deterministic so headless layout
 /// never depends on installed fonts: each character advances 0.55 x size (CJK 1.0 x size) and a line is
-/// 1.2 x size. A window back end installs one backed by its real fonts.
+/// 1.2 x size. A window back end supplies one backed by its real fonts through <see cref="PlatformServices"/>.
 /// </summary>
 public class TextMeasurer
 {
-    public static TextMeasurer Current { get; set; } = new();
 
     /// <summary>How far one character moves the pen, in the same units as <paramref name="size"/>.</summary>
     public virtual float Advance(Font font, float size, char c)

@@ -16,7 +16,7 @@ public class AudioBackendTests
         AudioListener.volume = 0.25f;
 
         var device = new RecordingAudioBackend();
-        AudioSettings.backend = device;
+        world.Host.Platform = world.Host.Platform with { Audio = device };
 
         Assert.Empty(old.Voices);
         Assert.Equal(0.25f, device.MasterVolume);
@@ -25,8 +25,8 @@ public class AudioBackendTests
         Assert.False(voices[0].Paused);
         Assert.Equal((0.5f, true, true), (voices[1].Volume, voices[1].Loop, voices[1].Paused));
         Assert.Equal(2, AudioJournal.Entries.Count);
-        AudioSettings.backend = null;
-        Assert.IsType<RecordingAudioBackend>(AudioSettings.backend);
+        world.Host.Platform = new PlatformServices();
+        Assert.IsType<RecordingAudioBackend>(world.Host.Platform.Audio);
         Assert.Empty(device.Voices);
     }
 
@@ -38,7 +38,7 @@ public class AudioBackendTests
             AudioWorld.Source(clip: AudioWorld.Clip("Hum", 5f)).Play();
             AudioListener.pause = true;
             AudioListener.volume = 0.1f;
-            AudioSettings.backend = new RecordingAudioBackend();
+            first.Host.Platform = first.Host.Platform with { Audio = new RecordingAudioBackend() };
         }
 
         using var world = new AudioWorld();

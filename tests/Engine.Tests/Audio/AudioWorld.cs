@@ -12,7 +12,7 @@ internal sealed class AudioWorld : IDisposable
     public EngineHost Host { get; }
 
     /// <summary>The back end a new host starts with.</summary>
-    public static RecordingAudioBackend Recorder => Assert.IsType<RecordingAudioBackend>(AudioSettings.backend);
+    public static RecordingAudioBackend Recorder => Assert.IsType<RecordingAudioBackend>(EngineHost.Current!.Platform.Audio);
 
     public void Step(int frames = 1)
     {

@@ -85,20 +85,20 @@ public sealed class TextTests
     public void A_plugged_in_measurer_changes_the_layout()
     {
         using var scene = new UiScene();
-        var original = TextMeasurer.Current;
+        var original = scene.Host.Platform;
         try
         {
             var text = Label(scene, "aa bb", 100f);
             Assert.Single(text.lines);
 
-            TextMeasurer.Current = new WideMeasurer();
+            scene.Host.Platform = original with { TextMeasurer = new WideMeasurer() };
 
             Assert.Equal(2, text.lines.Count);
             Assert.Equal(60f, text.preferredHeight, 3);
         }
         finally
         {
-            TextMeasurer.Current = original;
+            scene.Host.Platform = original;
         }
     }
 

@@ -94,7 +94,7 @@ public class HomeAdSlotTests
     {
         using var level = new LevelGame();
         var opened = new List<string>();
-        Application.UrlOpener = opened.Add;
+        level.Game.Host.Platform = level.Game.Host.Platform with { UrlOpener = opened.Add };
         var main = HomePanel(level);
         Assert.False(main.icon!.gameObject.activeSelf);
 
@@ -114,7 +114,7 @@ public class HomeAdSlotTests
         var http = new FakeHttpHandler { Hold = true };
         HttpHelper.Instance.UseHandler(http);
         var opened = new List<string>();
-        Application.UrlOpener = opened.Add;
+        level.Game.Host.Platform = level.Game.Host.Platform with { UrlOpener = opened.Add };
         var main = HomePanel(level);
 
         FrameCall.Run(level.Game, () => main.OnAdsLoaded("", Picture(64, 64), "market://details?id=deep", JsonNode.Parse(Markup)));

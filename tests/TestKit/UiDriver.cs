@@ -14,15 +14,11 @@ public sealed class UiDriver
     private readonly float frameDelta;
     private readonly List<RaycastResult> hits = new();
 
-    public UiDriver(EngineHost host, float frameDelta = GameFixture.FrameDelta)
+    // The same fixed step as the game fixture, one sixtieth of a second.
+    public UiDriver(EngineHost host, float frameDelta = 1f / 60f)
     {
         this.host = host;
         this.frameDelta = frameDelta;
-    }
-
-    public UiDriver(GameFixture fixture)
-        : this(fixture.Host, GameFixture.FrameDelta)
-    {
     }
 
     public void Step(int frames = 1) => host.StepFrames(frames, frameDelta);

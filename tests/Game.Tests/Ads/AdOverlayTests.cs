@@ -29,7 +29,7 @@ public class AdOverlayTests
         Object.DontDestroyOnLoad(probe.gameObject);
         game.StepUntil(() => Facade.RewardedAdsIsReady() && PluginCalls.Made().Contains("Ads.TemplateAds.reqTemplateAd"), 2f, "the plug-in should be ready");
         game.RunFor(1f);
-        return (game, new UiDriver(game), probe);
+        return (game, new UiDriver(game.Host), probe);
     }
 
     [Fact]
@@ -107,7 +107,7 @@ public class AdOverlayTests
             var canvas = DefaultControls.CreateCanvas("GameCanvas", 500);
             DefaultControls.CreateButton("Play", canvas.transform, "Play");
         });
-        var ui = new UiDriver(game);
+        var ui = new UiDriver(game.Host);
         game.RunFor(1f);
         var played = 0;
         ui.Find<Button>("GameCanvas/Play").onClick.AddListener(() => played++);

@@ -68,7 +68,7 @@ public class HomeAdSlotPageTests
     [Fact]
     public void More_money_runs_each_callback_posted_on_its_key_at_every_press()
     {
-        using var game = new TestKit.GameFixture();
+        using var game = new GameFixture();
         AdScenes.Boot(game, () =>
         {
             var button = DefaultControls.CreateButton("MoreMoney", DefaultControls.CreateCanvas().transform, "More");

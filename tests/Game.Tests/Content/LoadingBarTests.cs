@@ -9,7 +9,7 @@ public class LoadingBarTests
     public void The_boot_bar_fills_from_the_left_over_the_five_seconds_before_the_level()
     {
         using var game = new GameFixture().Boot();
-        var driver = new UiDriver(game);
+        var driver = new UiDriver(game.Host);
         var screen = driver.Find<LoadingScreen>("LoadingCanvas");
         var fill = driver.Find<Image>("LoadingCanvas/BG/Bar/Fill");
         Assert.NotNull(screen.GetComponent<Canvas>());

@@ -94,7 +94,7 @@ public class PanelContentTests
         var close = shop.transform.Find(PlaceholderPanel.ClosePath)!;
         Assert.Equal(ImageFlow.FlowlightShader, close.GetComponent<Image>()!.material!.shader);
 
-        new UiDriver(game).Click(close.gameObject);
+        new UiDriver(game.Host).Click(close.gameObject);
         game.RunFor(0.5f);
 
         Assert.False(shop.activeSelf);

@@ -13,7 +13,7 @@ public class ExtraBricksTests
         profile.ColorId = 3;
         File.WriteAllBytes(data.File("PlayerData.json"), PlayerDataJson.SerializeToUtf8(profile));
         using var game = new GameFixture(data.Path).Boot();
-        var ui = new UiDriver(game);
+        var ui = new UiDriver(game.Host);
         game.StepUntil(() => game.ActiveSceneIndex == 2, 8f, "level 2 should load");
         game.Step(2);
         var button = ui.Find<Button>("Canvases/CanvasNormal/Main/GetBlocks_btn");

@@ -21,7 +21,7 @@ internal sealed class LevelGame : IDisposable
     public LevelGame(int? scene = null, Action? before = null, Action? after = null)
     {
         Game = new GameFixture();
-        Ui = new UiDriver(Game);
+        Ui = new UiDriver(Game.Host);
         var buildIndex = scene ?? BareScene;
         if (scene is null || before is not null || after is not null)
         {

@@ -1,8 +1,9 @@
+using TestKit;
 using Bricklayer.Content;
 using Bricklayer.StandIns;
 using Engine;
 
-namespace TestKit;
+namespace GameKit;
 
 /// <summary>
 /// The whole game headless: a fresh data folder, a fresh engine host with the game's content registered,

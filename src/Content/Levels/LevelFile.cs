@@ -37,7 +37,7 @@ public static class LevelFile
             level = JsonSerializer.Deserialize<LevelDescription>(text, Options);
         }
         // Every failure of the reader means the same: this file cannot be used.
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        catch (Exception e) when (ParseFaults.IsUnreadable(e))
         {
             Debug.LogError("Level " + name + " could not be read: " + e.Message + "; the fallback level is built");
             return Fallback();

@@ -23,9 +23,7 @@ public class Transform : Component, IEnumerable<Transform>
     private Matrix4x4 worldMatrix = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
     private bool worldDirty = true;
-    private static int lastWorldStamp;
-
-    /// <summary>Changes whenever the world matrix may have changed; stamps are unique across transforms.</summary>
+    /// <summary>Changes whenever the world matrix may have changed; compared only against this transform's own earlier stamps.</summary>
     internal int worldStamp { get; private set; }
 
     /// <summary>Live colliders on this object; told when the world pose goes stale so physics re-syncs only them.</summary>
@@ -376,8 +374,7 @@ public class Transform : Component, IEnumerable<Transform>
     private void MarkDirty()
     {
         hasChanged = true;
-        // Hosts can run on several threads at once (tests), so the stamps are taken atomically.
-        worldStamp = Interlocked.Increment(ref lastWorldStamp);
+        worldStamp++;
         if (worldDirty)
             return;
         worldDirty = true;

@@ -168,11 +168,10 @@ public sealed class MeshRenderer : Renderer
     internal Bounds WorldBounds(Mesh mesh)
     {
         var t = transform;
-        var world = t.localToWorldMatrix;
         var local = mesh.bounds;
         if (!ReferenceEquals(mesh, boundsMesh) || local != boundsLocal || t.worldStamp != boundsStamp)
         {
-            boundsWorld = local.Transformed(world);
+            boundsWorld = local.Transformed(t.localToWorldMatrix);
             boundsMesh = mesh;
             boundsLocal = local;
             boundsStamp = t.worldStamp;

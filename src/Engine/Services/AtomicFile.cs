@@ -90,6 +90,45 @@ public static class AtomicFile
         }
     }
 
+    /// <summary>Parses one saved file; false with the reason when it cannot be used.</summary>
+    public delegate bool FileParser<T>(string path, out T? value, out string reason);
+
+    /// <summary>
+    /// Reads a saved file the way every save is recovered: an unreadable file is moved aside as ".bad" and
+    /// the ".bak" of the last good save is read instead; a missing file with a readable ".bak" is restored
+    /// from it. One log line (named by <paramref name="label"/>) says which was used. False when neither
+    /// gives a value; a first start with neither file present logs nothing.
+    /// </summary>
+    public static bool TryReadWithBackup<T>(string path, string label, FileParser<T> parse, out T? value)
+    {
+        var backup = path + BackupSuffix;
+        if (!File.Exists(path))
+        {
+            value = default;
+            if (!File.Exists(backup))
+                return false;
+            if (parse(backup, out value, out var why))
+            {
+                Debug.LogWarning($"{label} was missing; loaded the backup {backup}");
+                return true;
+            }
+            Debug.LogError($"{label} was missing and its backup could not be read, starting from the defaults: {why}");
+            return false;
+        }
+        if (parse(path, out value, out var reason))
+            return true;
+        var aside = SetAside(path, BadSuffix);
+        var kept = aside != null ? " (kept as " + aside + ")" : "";
+        if (File.Exists(backup) && parse(backup, out value, out _))
+        {
+            Debug.LogError($"{label} could not be read{kept}, loaded the backup {backup}: {reason}");
+            return true;
+        }
+        Debug.LogError($"{label} could not be read{kept}, starting from the defaults: {reason}");
+        value = default;
+        return false;
+    }
+
     /// <summary>Moves an unreadable file aside (replacing an older one) so the next save cannot destroy it.</summary>
     public static string? SetAside(string path, string suffix)
     {

@@ -3,7 +3,7 @@ using System.Text.Json;
 
 namespace Engine;
 
-/// <summary>What a loader of a saved file treats as "unreadable" rather than as a bug.</summary>
+/// <summary>What a loader of a file or a resource treats as "unreadable" rather than as a bug.</summary>
 public static class ParseFaults
 {
     /// <summary>

@@ -105,29 +105,9 @@ public static class PlayerPrefs
     /// </summary>
     private static Dictionary<string, JsonNode?> Load()
     {
-        if (string.IsNullOrEmpty(Application.persistentDataPath))
-            return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        var path = FilePath;
-        var backup = path + AtomicFile.BackupSuffix;
-        if (!File.Exists(path))
-        {
-            if (File.Exists(backup) && TryRead(backup, out var restored, out _))
-            {
-                Debug.LogWarning($"PlayerPrefs file was missing; loaded the backup {backup}.");
-                return restored;
-            }
-            return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
-        }
-        if (TryRead(path, out var result, out var reason))
-            return result;
-        var aside = AtomicFile.SetAside(path, AtomicFile.BadSuffix);
-        var kept = aside is null ? "" : $" (kept as {aside})";
-        if (File.Exists(backup) && TryRead(backup, out var fromBackup, out _))
-        {
-            Debug.LogError($"PlayerPrefs file could not be read{kept}; loaded the backup {backup}: {reason}");
-            return fromBackup;
-        }
-        Debug.LogError($"PlayerPrefs file could not be read{kept}; starting empty: {reason}");
+        if (!string.IsNullOrEmpty(Application.persistentDataPath)
+            && AtomicFile.TryReadWithBackup<Dictionary<string, JsonNode?>>(FilePath, "PlayerPrefs file", TryRead, out var result))
+            return result!;
         return new Dictionary<string, JsonNode?>(StringComparer.Ordinal);
     }
 

@@ -51,31 +51,10 @@ public static class PlayerDataFile
     /// </summary>
     public static PlayerData? TryRead()
     {
-        if (!Exists)
-        {
-            if (!BackupExists)
-            {
-                Debug.LogWarning("No profile at " + FilePath + "; starting from the defaults.");
-                return null;
-            }
-            if (TryParse(BackupPath, out var restored, out var why))
-            {
-                Debug.LogWarning("Profile was missing; loaded the backup " + BackupPath);
-                return restored;
-            }
-            Debug.LogError("Profile was missing and its backup could not be read, starting from the defaults: " + why);
-            return null;
-        }
-        if (TryParse(FilePath, out var data, out var reason))
+        if (AtomicFile.TryReadWithBackup<PlayerData>(FilePath, Label, TryParse, out var data))
             return data;
-        var aside = AtomicFile.SetAside(FilePath, BadSuffix);
-        var kept = aside != null ? " (kept as " + aside + ")" : "";
-        if (BackupExists && TryParse(BackupPath, out var fromBackup, out _))
-        {
-            Debug.LogError($"Profile could not be read{kept}, loaded the backup {BackupPath}: {reason}");
-            return fromBackup;
-        }
-        Debug.LogError($"Profile could not be read{kept}, starting from the defaults: {reason}");
+        if (!Exists && !BackupExists)
+            Debug.LogWarning("No profile at " + FilePath + "; starting from the defaults.");
         return null;
     }
 

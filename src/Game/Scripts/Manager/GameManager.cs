@@ -349,7 +349,7 @@ public class GameManager : MonoSingleton<GameManager>
         {
             names = JsonSerializer.Deserialize<NameList>(text, NameOptions);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException or FormatException)
+        catch (Exception e) when (ParseFaults.IsUnreadable(e))
         {
             Debug.LogWarning("JsonTest could not be read: " + e.Message + "; rivals are named " + DefaultRivalName);
             return new NameList();

@@ -310,7 +310,7 @@ public class UIManager : MonoBehaviour
                 registry[key] = ReadEntry(key, entry);
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or ArgumentException)
+        catch (Exception e) when (ParseFaults.IsUnreadable(e))
         {
             Debug.LogError("UIInfo could not be read: " + e.Message + "; no panel can be shown");
             registry.Clear();

@@ -12,7 +12,7 @@ public static class GuideBuilder
     public const string RootName = "GameGuide";
     public const string JoiningRivalName = "AIBot Red";
     private const int ArrowSize = 32;
-    private const float LineWidth = 0.45f;
+    private const float LineWidth = 0.6f;
 
     public static void Build(LevelDescription level, GameObject player)
     {
@@ -70,7 +70,7 @@ public static class GuideBuilder
                 var u = (x + 0.5f) / ArrowSize;
                 var v = Math.Abs((y + 0.5f) / ArrowSize - 0.5f) * 2f;
                 var tip = 0.75f - v * 0.35f;
-                var inside = u <= tip && u >= tip - 0.22f && v < 0.85f;
+                var inside = u <= tip && u >= tip - 0.3f && v < 0.9f;
                 pixels[y * ArrowSize + x] = inside ? white : clear;
             }
         }

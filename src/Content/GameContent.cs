@@ -22,5 +22,6 @@ public static class GameContent
         StickmanMaterials.Register();
         BrickTemplates.Register();
         ArenaTemplates.Register();
+        PreviewTemplates.Register();
     }
 }

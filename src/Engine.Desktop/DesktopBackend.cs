@@ -9,7 +9,7 @@ namespace Engine.Desktop;
 /// mapping. Its <see cref="Measurer"/> measures text with the window's fonts. Needs an open Raylib window
 /// for its whole life.
 /// </summary>
-public sealed class DesktopBackend : IFrameBackend, IDisposable
+public sealed class DesktopBackend : IFrameBackend, IRenderCapture, IDisposable
 {
     private readonly FontBook fonts;
     private readonly FontMeasurer measurer;
@@ -17,6 +17,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
     private readonly RenderTargetCache targets = new();
     private readonly CanvasRenderer canvases;
     private readonly SceneRenderer scene;
+    private readonly CombinerProgram? combiner;
     private RenderTexture2D target;
     private bool disposed;
     private bool presentExact;
@@ -29,6 +30,7 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         canvases = new CanvasRenderer(textures, targets, glyphs);
         scene = new SceneRenderer(textures, targets, canvases, glyphs);
         Letterbox = CurrentLetterbox();
+        combiner = CombinerProgram.TryLoad();
     }
 
     /// <summary>Text metrics from the window's fonts, for the platform the run installs.</summary>
@@ -102,11 +104,107 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
         }
     }
 
+    public bool RenderCamera(Camera camera)
+    {
+        var texture = camera.targetTexture;
+        if (texture == null)
+            return false;
+        Raylib.BeginTextureMode(targets.Get(texture));
+        scene.DrawCamera(camera);
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    public bool Blit(Texture source, Engine.RenderTexture dest, Material? material)
+    {
+        if (dest == null || source == null || GpuTexture(source) is not { } from)
+            return false;
+        var into = targets.Get(dest);
+        Raylib.BeginTextureMode(into);
+        Raylib.ClearBackground(new Raylib_cs.Color(0, 0, 0, 0));
+        // The target takes the drawn pixels as they are, alpha included.
+        Rlgl.SetBlendFactorsSeparate(GlOne, GlZero, GlOne, GlZero, GlFuncAdd, GlFuncAdd);
+        Rlgl.SetBlendMode(BlendMode.CustomSeparate);
+        var combined = combiner is not null && CombinerProgram.Uses(material);
+        if (combined)
+        {
+            var alpha = material!.GetTexture("_AlphaTex") is Texture a && GpuTexture(a) is { } at ? at : TextureCache.White;
+            var back = material.GetTexture("_BackgroundTex") is Texture b && GpuTexture(b) is { } bt ? bt : TextureCache.White;
+            combiner!.Begin(material, alpha, back);
+        }
+        // Both pictures are stored bottom row first; a negative source height keeps rows where they are.
+        Raylib.DrawTexturePro(
+            from,
+            new Rectangle(0, 0, from.Width, -from.Height),
+            new Rectangle(0, 0, into.Texture.Width, into.Texture.Height),
+            Vector2.Zero,
+            0f,
+            material is { } m && !combined ? ToRaylib(m.color) : Raylib_cs.Color.White);
+        if (combined)
+            CombinerProgram.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+        Raylib.EndTextureMode();
+        return true;
+    }
+
+    public unsafe bool ReadPixels(Engine.RenderTexture? source, int x, int y, int width, int height, Engine.Texture2D destination, int destX, int destY)
+    {
+        Raylib_cs.Texture2D picture;
+        if (source is null)
+        {
+            if (target.Id == 0)
+                return false;
+            picture = target.Texture;
+        }
+        else if (targets.TextureId(source) is null)
+        {
+            return false;
+        }
+        else
+        {
+            picture = targets.Get(source).Texture;
+        }
+        x = Math.Clamp(x, 0, picture.Width);
+        y = Math.Clamp(y, 0, picture.Height);
+        width = Math.Min(width, picture.Width - x);
+        height = Math.Min(height, picture.Height - y);
+        if (width <= 0 || height <= 0)
+            return false;
+        var image = Raylib.LoadImageFromTexture(picture);
+        try
+        {
+            Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            // GL pictures read back bottom row first, which is how engine textures keep their rows.
+            var all = new ReadOnlySpan<Color32>(image.Data, picture.Width * picture.Height);
+            var block = new Color32[width * height];
+            for (var row = 0; row < height; row++)
+                all.Slice((y + row) * picture.Width + x, width).CopyTo(block.AsSpan(row * width, width));
+            destination.SetPixels32(destX, destY, width, height, block);
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    public int LiveGpuTextures
+    {
+        get
+        {
+            textures.ReleaseDestroyed();
+            targets.ReleaseDestroyed();
+            return textures.Count + targets.Count;
+        }
+    }
+
     public void Dispose()
     {
         if (disposed)
             return;
         disposed = true;
+        combiner?.Dispose();
         scene.Dispose();
         canvases.Dispose();
         textures.Dispose();
@@ -116,6 +214,20 @@ public sealed class DesktopBackend : IFrameBackend, IDisposable
             Raylib.UnloadRenderTexture(target);
         target = default;
     }
+
+    private const int GlZero = 0;
+    private const int GlOne = 1;
+    private const int GlFuncAdd = 0x8006;
+
+    private Raylib_cs.Texture2D? GpuTexture(Texture texture) => texture switch
+    {
+        Engine.Texture2D t => textures.Get(t),
+        Engine.RenderTexture r => targets.Get(r).Texture,
+        _ => null,
+    };
+
+    private static Raylib_cs.Color ToRaylib(Color c) =>
+        new((byte)Math.Clamp(c.r * 255f, 0f, 255f), (byte)Math.Clamp(c.g * 255f, 0f, 255f), (byte)Math.Clamp(c.b * 255f, 0f, 255f), (byte)Math.Clamp(c.a * 255f, 0f, 255f));
 
     private static Letterbox CurrentLetterbox() =>
         Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), Screen.width, Screen.height);

@@ -68,6 +68,7 @@ public static class DesktopRunner
             {
                 Frame = options.ScriptedInput is { } script ? new ScriptedInputBackend(backend, script) : backend,
                 TextMeasurer = backend.Measurer,
+                Capture = backend,
                 // Without a device sounds stay recorded.
                 Audio = audio is null ? previous.Audio : audio,
                 UrlOpener = UrlLauncher.Open,

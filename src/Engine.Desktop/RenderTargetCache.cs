@@ -33,6 +33,9 @@ internal sealed class RenderTargetCache : IDisposable
     public uint? TextureId(EngineRenderTexture texture) =>
         !texture.destroyed && targets.TryGetValue(texture, out var target) ? target.Texture.Id : null;
 
+    /// <summary>Framebuffers held now.</summary>
+    public int Count => targets.Count;
+
     public void ReleaseDestroyed()
     {
         foreach (var (texture, target) in targets)

@@ -97,6 +97,13 @@ internal sealed class SceneRenderer : IDisposable
         DrawView(camera);
     }
 
+    /// <summary>One camera's picture into the current target, on demand (the camera need not be enabled).</summary>
+    public void DrawCamera(Camera camera)
+    {
+        meshes.ReleaseDestroyed();
+        DrawView(camera);
+    }
+
     private void DrawView(Camera camera)
     {
         Clear(camera);
@@ -143,9 +150,11 @@ internal sealed class SceneRenderer : IDisposable
             case CameraClearFlags.Nothing:
                 break;
             default:
-                // Nothing shows through the window, so the clear is opaque whatever the camera's alpha.
+                // Nothing shows through the window, so the screen's clear is opaque whatever the camera's
+                // alpha; a picture drawn into a texture keeps it, so a preview can have a clear background.
                 var background = camera.backgroundColor;
-                background.a = 1f;
+                if (camera.targetTexture == null)
+                    background.a = 1f;
                 Raylib.ClearBackground(background.ToRaylib());
                 break;
         }

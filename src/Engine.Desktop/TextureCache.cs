@@ -50,6 +50,9 @@ internal sealed unsafe class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>GPU copies held now.</summary>
+    public int Count => uploaded.Count;
+
     public void ReleaseDestroyed()
     {
         foreach (var (texture, entry) in uploaded)

@@ -81,6 +81,8 @@ public static class LevelBuilder
         var player = manager.player!;
         player.transform.position = StartPoint(level.Floors[0], 0, level.Rivals.Count + 1);
         pool.player = player.GetComponent<PlayerScript>();
+        if (level.Guide is not null)
+            GuideBuilder.Build(level, player);
         foreach (var rival in rivals)
         {
             switch (rival.playerType)

@@ -18,6 +18,9 @@ public sealed record LevelDescription
     public List<LauncherDescription> Slides { get; init; } = new();
     public List<ElevatorDescription> Elevators { get; init; } = new();
     public GoalDescription Goal { get; init; } = new();
+
+    /// <summary>Only the guide level has one.</summary>
+    public GuideDescription? Guide { get; init; }
 }
 
 public sealed record RivalDescription
@@ -123,4 +126,16 @@ public sealed record GoalDescription
 {
     public int Floor { get; init; }
     public float[] Pos { get; init; } = new float[3];
+}
+
+/// <summary>
+/// The guide level's teaching aids: the brick markers the first line runs through (in order), the height
+/// that line starts at, the bridge point the second line leads to, and the rival that joins once it is reached.
+/// </summary>
+public sealed record GuideDescription
+{
+    public List<float[]> Markers { get; init; } = new();
+    public float LineHeight { get; init; } = 0.3f;
+    public float[] BridgePos { get; init; } = new float[3];
+    public RivalDescription Rival { get; init; } = new();
 }

@@ -32,6 +32,10 @@ public static class BootScene
 
         // Shown by the loader when it starts.
         BuildLoadingCanvas().SetActive(false);
+
+        // Testers' shortcuts, kept across scenes; release builds leave them out.
+        if (Debug.isDebugBuild)
+            DevToolsTemplates.Build();
     }
 
     /// <summary>A full-screen canvas with the game's name and a bar that fills from the left.</summary>

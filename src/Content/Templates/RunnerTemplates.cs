@@ -88,8 +88,11 @@ public static class RunnerTemplates
         return root;
     }
 
-    /// <summary>A rival of <paramref name="type"/> in colour <paramref name="colorIndex"/> (<paramref name="color"/>), walking at <paramref name="speed"/>.</summary>
-    public static PlayerScript BuildRival(PlayerType type, int colorIndex, Color color, float speed, Vector3 position)
+    /// <summary>
+    /// A rival of <paramref name="type"/> in colour <paramref name="colorIndex"/> (<paramref name="color"/>), walking at
+    /// <paramref name="speed"/>; built switched off when not <paramref name="active"/>, to wake when something turns it on.
+    /// </summary>
+    public static PlayerScript BuildRival(PlayerType type, int colorIndex, Color color, float speed, Vector3 position, bool active = true)
     {
         var root = Root("AI_" + type, LevelActors.RivalLayerName);
         root.transform.position = position;
@@ -126,7 +129,7 @@ public static class RunnerTemplates
         runner.modelList.Add(model);
         stack.stackPoint.Add(model.GetComponentInChildren<StackPoint>(true)!.gameObject);
         Children(root, runner, "Target");
-        root.SetActive(true);
+        root.SetActive(active);
         return runner;
     }
 

@@ -92,6 +92,62 @@ public class Texture2D : Texture
         return true;
     }
 
+    /// <summary>
+    /// Copies a block of the active render target (<see cref="RenderTexture.active"/>), or of the last drawn
+    /// screen, into this texture at (<paramref name="destX"/>, <paramref name="destY"/>). Call <see cref="Apply()"/> after.
+    /// </summary>
+    public void ReadPixels(Rect source, int destX, int destY)
+    {
+        var capture = PlatformServices.Current.Capture;
+        if (capture is null)
+        {
+            RenderCaptureWarnings.NoBackEnd("Texture2D.ReadPixels");
+            return;
+        }
+        var x = (int)source.x;
+        var y = (int)source.y;
+        var width = Math.Min((int)source.width, w - destX);
+        var height = Math.Min((int)source.height, h - destY);
+        if (width <= 0 || height <= 0 || destX < 0 || destY < 0)
+            return;
+        if (!capture.ReadPixels(RenderTexture.active, x, y, width, height, this, destX, destY))
+            Debug.LogWarning("Texture2D.ReadPixels: the source has no picture yet; the texture is unchanged.");
+    }
+
+    /// <summary>Writes a block of pixels (bottom row first) at (<paramref name="x"/>, <paramref name="y"/>); the block must lie inside the texture.</summary>
+    public void SetPixels32(int x, int y, int blockWidth, int blockHeight, Color32[] colors)
+    {
+        ArgumentNullException.ThrowIfNull(colors);
+        if (x < 0 || y < 0 || blockWidth < 0 || blockHeight < 0 || x + blockWidth > w || y + blockHeight > h)
+            throw new ArgumentException($"A {blockWidth}x{blockHeight} block at ({x}, {y}) does not fit a {w}x{h} texture.");
+        if (colors.Length < blockWidth * blockHeight)
+            throw new ArgumentException($"Expected {blockWidth * blockHeight} pixels, got {colors.Length}.");
+        for (var row = 0; row < blockHeight; row++)
+            Array.Copy(colors, row * blockWidth, pixels, (y + row) * w + x, blockWidth);
+    }
+
+    /// <summary>A shared 4 x 4 texture of one colour, made on first use.</summary>
+    public static Texture2D whiteTexture => white ??= Plain("white", new Color32(255, 255, 255, 255));
+
+    public static Texture2D blackTexture => black ??= Plain("black", new Color32(0, 0, 0, 255));
+
+    private static Texture2D? white;
+    private static Texture2D? black;
+
+    static Texture2D() => StaticState.Register(() =>
+    {
+        white = null;
+        black = null;
+    });
+
+    private static Texture2D Plain(string name, Color32 colour)
+    {
+        var t = new Texture2D(4, 4) { name = name };
+        Array.Fill(t.pixels, colour);
+        t.Apply();
+        return t;
+    }
+
     public byte[] EncodeToPNG() => PngCodec.Encode(w, h, pixels);
 
     internal override Object ShallowClone()

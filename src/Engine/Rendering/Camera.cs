@@ -60,6 +60,26 @@ public sealed class Camera : Behaviour
     /// <summary>When set, the camera draws into this texture instead of the screen, before the screen's picture.</summary>
     public RenderTexture? targetTexture { get; set; }
 
+    /// <summary>
+    /// Draws this camera's view into its target texture now, whether it is enabled or not. Headless nothing is
+    /// drawn and a warning says so once.
+    /// </summary>
+    public void Render()
+    {
+        var capture = PlatformServices.Current.Capture;
+        if (capture is null)
+        {
+            RenderCaptureWarnings.NoBackEnd("Camera.Render");
+            return;
+        }
+        if (Target is null)
+        {
+            Debug.LogWarning($"Camera.Render: {name} has no target texture; nothing drawn.");
+            return;
+        }
+        capture.RenderCamera(this);
+    }
+
     public int pixelWidth => Target is { } t ? t.width : Screen.width;
 
     public int pixelHeight => Target is { } t ? t.height : Screen.height;

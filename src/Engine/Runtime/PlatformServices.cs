@@ -15,6 +15,9 @@ public sealed record PlatformServices
     /// <summary>Where voices play; the default records them.</summary>
     public IAudioBackend Audio { get; init; } = new RecordingAudioBackend();
 
+    /// <summary>Drawing and reading back on demand; none headless.</summary>
+    public IRenderCapture? Capture { get; init; }
+
     /// <summary>How URLs open; the default only logs.</summary>
     public Action<string> UrlOpener { get; init; } = LogUrl;
 

@@ -300,7 +300,7 @@ public class Main : UIBase
     }
 
     /// <summary>The rewarded ad's pay-out: ten bricks in the player's colour and brick kind, straight onto the stack.</summary>
-    private void AddExtraBricks()
+    public static void AddExtraBricks()
     {
         var gm = GameManager.Instance;
         var stack = gm != null && gm.player != null ? gm.player.GetComponent<StackManager>() : null;

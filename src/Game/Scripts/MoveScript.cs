@@ -168,7 +168,7 @@ public class MoveScript : MonoBehaviour
     {
         yield return new WaitForSeconds(TryAgainDelay);
         var manager = Level;
-        if (manager == null || !manager.isPlay)
+        if (manager == null || !manager.isPlay || manager.levelComplete)
             yield break;
         var panels = UIManager.Instance;
         if (panels != null)

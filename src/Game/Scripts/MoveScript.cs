@@ -68,6 +68,9 @@ public class MoveScript : MonoBehaviour
             player.state = PlayerState.Drop;
             player.SetIsOnStairs(false);
             PlayerScript.FallFreely(player.rb);
+            // With its colliders off the body falls through whatever is below, so it falls from here on.
+            if (player.playerModel != null)
+                player.playerModel.Fall();
         }
         else
         {

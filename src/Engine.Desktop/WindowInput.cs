@@ -53,6 +53,7 @@ internal static class WindowInput
         edges.Clear();
         Array.Clear(disagreements);
     }
+
     public static void Poll(Letterbox box)
     {
         // Keys pressed and released between two polls are only in Raylib's queue; feeding the press first

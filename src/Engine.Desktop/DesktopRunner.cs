@@ -38,6 +38,7 @@ public static class DesktopRunner
                 return Fail(host, "Could not open a window: the display offers no OpenGL 3.3 context.");
             windowOpen = true;
             windowThread = Environment.CurrentManagedThreadId;
+            WindowInput.OpenRawButtons();
             Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
             // Escape belongs to the game (it is the back button), not to Raylib's close shortcut.
             Raylib.SetExitKey(KeyboardKey.Null);
@@ -62,6 +63,7 @@ public static class DesktopRunner
         var previous = host.Platform;
         var audio = RaylibAudioBackend.Start();
         var backend = new DesktopBackend();
+        WindowInput.DiscardRawButtons();
         try
         {
             host.Platform = new PlatformServices
@@ -101,6 +103,7 @@ public static class DesktopRunner
         if (!windowOpen)
             return;
         windowOpen = false;
+        WindowInput.CloseRawButtons();
         Raylib.CloseWindow();
     }
 

@@ -136,6 +136,56 @@ public sealed class WindowInputTests : IDisposable
         Assert.False(Input.GetKey(KeyCode.Space));
     }
 
+    [Fact]
+    public void A_tap_whose_press_and_release_come_between_two_frames_clicks_once()
+    {
+        var (button, clicks) = ButtonOnCanvas(Vector2.Zero);
+        var box = Letterbox.Fit(540, 960, Screen.width, Screen.height);
+        var at = WindowPixelOf(box, UiDriver.CentreOf(button.gameObject));
+
+        // The button state of the poll never saw the tap; only the edges did.
+        Edges(box, at, left: false, new ButtonEdge(0, true), new ButtonEdge(0, false));
+        Edges(box, at, left: false);
+
+        Assert.Single(clicks);
+        Assert.False(Input.GetMouseButton(0));
+    }
+
+    [Fact]
+    public void A_missed_edge_is_mended_from_the_button_state_on_the_second_poll_that_disagrees()
+    {
+        var (button, clicks) = ButtonOnCanvas(Vector2.Zero);
+        var box = Letterbox.Fit(540, 960, Screen.width, Screen.height);
+        var at = WindowPixelOf(box, UiDriver.CentreOf(button.gameObject));
+
+        Edges(box, at, left: true, new ButtonEdge(0, true));
+        // The release never came as an edge; the state has it.
+        Edges(box, at, left: false);
+        Assert.True(Input.GetMouseButton(0), "one poll may just be ahead of the state");
+        Edges(box, at, left: false);
+
+        Assert.False(Input.GetMouseButton(0));
+        Assert.Single(clicks);
+    }
+
+    [Fact]
+    public void An_edge_press_off_the_picture_is_not_the_games_and_its_release_changes_nothing()
+    {
+        var (_, clicks) = ButtonOnCanvas(Vector2.Zero);
+        var box = Letterbox.Fit(1280, 960, Screen.width, Screen.height);
+        var onBar = new Vector2(box.OffsetX * 0.5f, 480f);
+
+        Edges(box, onBar, left: true, new ButtonEdge(0, true));
+        Assert.False(Input.GetMouseButton(0));
+        Edges(box, onBar, left: true);
+        Edges(box, onBar, left: true);
+        Assert.False(Input.GetMouseButton(0), "the state cannot press from the bars either");
+        Edges(box, onBar, left: false, new ButtonEdge(0, false));
+
+        Assert.False(Input.GetMouseButtonUp(0));
+        Assert.Empty(clicks);
+    }
+
     public void Dispose()
     {
         host.Dispose();
@@ -156,6 +206,12 @@ public sealed class WindowInputTests : IDisposable
         button.onClick.AddListener(() => clicks.Add(Time.frameCount));
         Canvas.ForceUpdateCanvases();
         return (button, clicks);
+    }
+
+    private void Edges(Letterbox box, Vector2 windowPixel, bool left, params ButtonEdge[] edges)
+    {
+        WindowInput.Feed(box, new MouseSample(windowPixel, true, left, false, false, Vector2.Zero), new List<ButtonEdge>(edges));
+        driver.Step();
     }
 
     private void Mouse(Letterbox box, Vector2 windowPixel, bool left, bool onWindow = true)

@@ -54,6 +54,7 @@ public static class HomePanelTemplates
         drag.image!.color = Orange;
         drag.rectTransform.anchoredPosition = new Vector2(0f, -300f);
         panel.dragToMoveBtn = drag;
+        panel.dragArea = root.AddComponent<StartDragArea>();
         return root;
     }
 

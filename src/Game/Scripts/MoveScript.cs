@@ -68,6 +68,9 @@ public class MoveScript : MonoBehaviour
             player.state = PlayerState.Drop;
             player.SetIsOnStairs(false);
             PlayerScript.FallFreely(player.rb);
+            // With its colliders off the body falls through whatever is below, so it falls from here on.
+            if (player.playerModel != null)
+                player.playerModel.Fall();
         }
         else
         {
@@ -168,7 +171,7 @@ public class MoveScript : MonoBehaviour
     {
         yield return new WaitForSeconds(TryAgainDelay);
         var manager = Level;
-        if (manager == null || !manager.isPlay)
+        if (manager == null || !manager.isPlay || manager.levelComplete)
             yield break;
         var panels = UIManager.Instance;
         if (panels != null)

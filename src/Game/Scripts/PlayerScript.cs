@@ -340,6 +340,8 @@ public class PlayerScript : MonoBehaviour
             agent.enabled = false;
         FallFreely(rb);
         DisableActiveColliders(gameObject);
+        if (playerModel != null)
+            playerModel.Fall();
         var body = gameObject;
         DelayProcessor.DelayProcess(DropHideSeconds, () =>
         {

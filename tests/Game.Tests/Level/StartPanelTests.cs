@@ -104,4 +104,84 @@ public class StartPanelTests
         Assert.Equal(1, started);
         Assert.True(level.Manager.isPlay);
     }
+
+    // Fractions of the screen: the upper area is the rest of the screen, the middle band the tap area, and the
+    // drag prompt sits inside the band.
+    [Theory]
+    [InlineData(1, 0.5f, 0.75f, 0f, -0.4f)]
+    [InlineData(1, 0.5f, 0.4f, 0f, 0.4f)]
+    [InlineData(1, 0.5f, 0.34f, 0.3f, 0.3f)]
+    [InlineData(1, 0.9f, 0.95f, -0.3f, 0f)]
+    [InlineData(1, 0.1f, 0.05f, 0.8f, 0.02f)]
+    [InlineData(100, 0.5f, 0.75f, 0f, -0.4f)]
+    [InlineData(100, 0.5f, 0.34f, 0f, 0.5f)]
+    public void In_the_guide_scenes_a_drag_from_anywhere_to_anywhere_starts_the_level(int scene, float x, float y, float dx, float dy)
+    {
+        using var level = new LevelGame(scene);
+        // The panel has played "in" and covers the whole screen.
+        level.Game.RunFor(1f);
+        var at = new Vector2(Screen.width * x, Screen.height * y);
+        var es = EventSystem.current!;
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { position = at }, hits);
+        Assert.True(hits.Count > 0 && hits[0].gameObject!.transform.IsChildOf(level.PanelOf<UIStart>(UIConstName.Start).transform),
+            "the press should land on the start panel, not on " + (hits.Count > 0 ? hits[0].gameObject!.name : "nothing"));
+
+        level.Ui.Drag(at, new Vector2(Screen.width * dx, Screen.height * dy), frames: 8, release: false);
+
+        Assert.True(level.Manager.isPlay, "the drag should start the level before it is released");
+        level.Ui.Release();
+        Assert.Single(level.ProgressionEvents());
+    }
+
+    [Fact]
+    public void In_the_guide_a_press_nudged_across_the_edge_of_the_tap_area_still_starts()
+    {
+        using var level = new LevelGame(1);
+        level.Game.RunFor(1f);
+        var tap = (RectTransform)level.Ui.Find(LevelGame.Panels + TapButton).transform;
+        Canvas.ForceUpdateCanvases();
+        var corners = new Vector3[4];
+        tap.GetWorldCorners(corners);
+        var edge = RectTransformUtility.WorldToScreenPoint(null, corners[1]);
+        var es = EventSystem.current!;
+        var hits = new List<RaycastResult>();
+        es.RaycastAll(new PointerEventData(es) { position = new Vector2(Screen.width * 0.5f, edge.Y - 2f) }, hits);
+        Assert.Equal("TapToStart_btn", hits[0].gameObject!.name);
+        es.RaycastAll(new PointerEventData(es) { position = new Vector2(Screen.width * 0.5f, edge.Y + 2f) }, hits);
+        Assert.Equal("OtherArea_btn", hits[0].gameObject!.name);
+
+        level.Ui.Drag(new Vector2(Screen.width * 0.5f, edge.Y - 2f), new Vector2(0f, 4f), frames: 1);
+
+        Assert.True(level.Manager.isPlay);
+    }
+
+    [Theory]
+    [InlineData(0.5f, 0.4f, 0f, 0.05f, true)]
+    [InlineData(0.5f, 0.75f, 0f, -0.4f, false)]
+    [InlineData(0.5f, 0.4f, 0f, 0.4f, false)]
+    public void In_ordinary_levels_only_a_press_and_release_on_the_tap_area_starts_even_when_it_moves(float x, float y, float dx, float dy, bool starts)
+    {
+        using var level = new LevelGame(5);
+
+        level.Ui.Drag(new Vector2(Screen.width * x, Screen.height * y), new Vector2(Screen.width * dx, Screen.height * dy), frames: 8);
+
+        Assert.Equal(starts, level.Manager.isPlay);
+    }
+
+    [Theory]
+    [InlineData(1, 0.75f)]
+    [InlineData(1, 0.4f)]
+    [InlineData(5, 0.4f)]
+    public void A_press_and_release_within_one_frame_is_a_click(int scene, float y)
+    {
+        using var level = new LevelGame(scene);
+        var at = new Vector2(Screen.width * 0.5f, Screen.height * y);
+
+        InputSimulator.PressPointer(at);
+        InputSimulator.ReleasePointer(at);
+        level.Game.Step();
+
+        Assert.True(level.Manager.isPlay);
+    }
 }

@@ -218,4 +218,33 @@ public class BumpTests
         Assert.False(bump.Loser.playerModel!.anim!.GetBool("Dying"));
         Assert.Null(bump.Loser.myTween);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_runner_thrown_off_the_course_holds_the_fall_pose_for_as_long_as_it_falls(bool human)
+    {
+        // Wide enough for the human to start on, narrow enough for the throw to clear it.
+        using var bump = new Bump(floorSize: human ? 7f : 4f, humanLoser: human);
+        // A floor far below: the fall watch still sees ground, yet the body falls through it.
+        bump.Course.Floor(At + new Vector3(0f, -30f, 0f), new Vector2(40f, 40f));
+        var anim = bump.Loser.anim!;
+        anim.runtimeAnimatorController = RunnerController.Create();
+        anim.Rebind();
+        bump.Course.Step();
+
+        bump.Touch();
+        bump.Course.RunFor(0.5f);
+        Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName(RunnerClips.Dying), "the throw starts in the knock-down");
+        bump.Course.RunFor(0.85f);
+        Assert.Equal(PlayerState.Drop, bump.Loser.state);
+        var top = bump.Loser.transform.position.Y;
+        for (var i = 0; i < 180; i++)
+        {
+            bump.Course.Step();
+            if (i >= 10)
+                Assert.True(anim.GetCurrentAnimatorStateInfo(0).IsName(RunnerClips.Fall), $"frame {i} after landing off the course: not in the fall pose");
+        }
+        Assert.True(bump.Loser.transform.position.Y < top - 5f, "the runner is falling all the while");
+    }
 }

@@ -263,6 +263,12 @@ public class GameManager : MonoSingleton<GameManager>
     {
         if (player == null)
             return;
+        // A decided level stays decided: a revive then would play on under its end panel.
+        if (levelComplete)
+        {
+            Debug.Log("No revive: the level is already decided");
+            return;
+        }
         var move = player.GetComponent<MoveScript>();
         if (move != null)
             move.Revive();

@@ -49,6 +49,20 @@ public class PlayerModel : MonoBehaviour
             anim.SetBool(RunningId, false);
     }
 
+    /// <summary>
+    /// The fall pose, held for as long as the runner falls: a knock-down still lying in its dying pose (one
+    /// thrown off the course) gives way to it at once.
+    /// </summary>
+    public void Fall()
+    {
+        if (anim == null)
+            return;
+        anim.SetBool(DyingId, false);
+        anim.ResetTrigger(TDyingId);
+        anim.SetBool(RunningId, false);
+        anim.SetBool(FallingId, true);
+    }
+
     public void Dying()
     {
         if (anim != null)

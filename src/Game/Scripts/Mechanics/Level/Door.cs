@@ -128,7 +128,7 @@ public class Door : MonoBehaviour
             GameAnalytics.AddProgressionEvent(AnalyticsProgressionStatus.Fail, "Level_" + UserData.Instance.Level);
             var ui = UIManager.Instance;
             if (ui != null)
-                ui.Show(UIConstName.Fail);
+                ShowFail(ui);
         }
         else
         {
@@ -138,5 +138,17 @@ public class Door : MonoBehaviour
             manager.FlyToEnd();
         }
         manager.levelComplete = true;
+    }
+
+    // A revive offer still open under the fail panel would bring the lost level back; it goes first, and
+    // the fail panel follows once the try-again panel has gone.
+    private static void ShowFail(UIManager ui)
+    {
+        var built = ui.TryGetUI(UIConstName.TryAgain);
+        var tryAgain = built != null ? built.GetComponent<UITryAgain>() : null;
+        if (tryAgain != null && tryAgain.WithdrawOffer())
+            ui.Show(UIConstName.Fail, tryAgain);
+        else
+            ui.Show(UIConstName.Fail);
     }
 }

@@ -13,6 +13,9 @@ public class UIStart : UIBase
     public Button? otherAreaBtn;
     public Button? tapToStartBtn;
 
+    /// <summary>Makes a drag over the whole panel start the guide scenes; panel data, may be absent.</summary>
+    public StartDragArea? dragArea;
+
     /// <summary>Raised when play begins.</summary>
     public event Action? onTopToStart;
 
@@ -40,6 +43,11 @@ public class UIStart : UIBase
             dragToMoveBtn.gameObject.SetActive(guide);
         if (guide && bg != null)
             bg.enabled = false;
+        if (dragArea != null)
+        {
+            dragArea.panel = this;
+            dragArea.enabled = guide;
+        }
     }
 
     /// <summary>

@@ -152,7 +152,7 @@ public static class LevelEndPanelTemplates
     }
 
     /// <summary>The fan of sectors with their multipliers, the needle "Spinner" and the sweep.</summary>
-    private static void BuildDial(Transform parent)
+    internal static void BuildDial(Transform parent)
     {
         var dial = DefaultControls.CreateUIObject("Dial", parent, new Vector2(2f * DialRadius, 2f * DialRadius));
         dial.anchoredPosition = new Vector2(0f, -120f);

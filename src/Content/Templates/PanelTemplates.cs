@@ -49,6 +49,7 @@ public static class PanelTemplates
             Resources.Register(Folder + panel, () => BuildPlaceholder(panel));
         LevelEndPanelTemplates.Register();
         UnlockPanelTemplates.Register();
+        ArenaPanelTemplates.Register();
     }
 
     /// <summary>The placeholder of a panel: its name on a full-screen colour, and a close button where a player closes it.</summary>

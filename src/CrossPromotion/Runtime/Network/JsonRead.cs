@@ -1,0 +1,105 @@
+using System.Globalization;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+
+namespace CrossPromotion.Network;
+
+/// <summary>
+/// Lenient readers over the server's JSON: a missing or non-numeric number is 0 (numeric strings such as
+/// "500" count as numbers), a missing boolean false, a missing text null. A value of the wrong shape where
+/// an object or array is walked throws <see cref="FormatException"/>, which callers catch.
+/// </summary>
+internal static class JsonRead
+{
+    /// <summary>The payload under "object"; null when the body has none. A body that is not JSON throws.</summary>
+    public static JsonNode? Payload(string? body)
+    {
+        JsonNode? root;
+        try
+        {
+            root = JsonNode.Parse(string.IsNullOrEmpty(body) ? "null" : body);
+        }
+        catch (JsonException e)
+        {
+            throw new FormatException("不是有效的JSON: " + e.Message, e);
+        }
+        if (root is null)
+            return null;
+        if (root is not JsonObject obj)
+            throw new FormatException("响应不是JSON对象");
+        return obj["object"];
+    }
+
+    public static JsonObject AsObject(JsonNode? node) =>
+        node as JsonObject ?? throw new FormatException("期望JSON对象");
+
+    public static JsonArray AsArray(JsonNode? node) =>
+        node as JsonArray ?? throw new FormatException("期望JSON数组");
+
+    public static long Long(JsonNode? node)
+    {
+        if (node is not JsonValue value)
+            return 0;
+        switch (value.GetValueKind())
+        {
+            case JsonValueKind.Number:
+                if (value.TryGetValue(out long l))
+                    return l;
+                var d = value.GetValue<double>();
+                return double.IsFinite(d) && d >= long.MinValue && d <= long.MaxValue ? (long)d : 0;
+            case JsonValueKind.String:
+                var text = value.GetValue<string>();
+                if (long.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var parsed))
+                    return parsed;
+                return double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var pd) && double.IsFinite(pd)
+                    && pd >= long.MinValue && pd <= long.MaxValue ? (long)pd : 0;
+            default:
+                return 0;
+        }
+    }
+
+    public static int Int(JsonNode? node)
+    {
+        var l = Long(node);
+        return l is >= int.MinValue and <= int.MaxValue ? (int)l : 0;
+    }
+
+    public static decimal Decimal(JsonNode? node)
+    {
+        if (node is not JsonValue value)
+            return 0m;
+        var kind = value.GetValueKind();
+        if (kind == JsonValueKind.Number)
+            return value.TryGetValue(out decimal m) ? m : 0m;
+        if (kind == JsonValueKind.String)
+            return decimal.TryParse(value.GetValue<string>(), NumberStyles.Number, CultureInfo.InvariantCulture, out var pm) ? pm : 0m;
+        return 0m;
+    }
+
+    public static bool Bool(JsonNode? node)
+    {
+        if (node is not JsonValue value)
+            return false;
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.String => bool.TryParse(value.GetValue<string>(), out var b) && b,
+            _ => false,
+        };
+    }
+
+    /// <summary>The text of a string value; numbers and booleans as written; null for anything else.</summary>
+    public static string? Text(JsonNode? node)
+    {
+        if (node is not JsonValue value)
+            return null;
+        return value.GetValueKind() switch
+        {
+            JsonValueKind.String => value.GetValue<string>(),
+            JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.ToJsonString(),
+            _ => null,
+        };
+    }
+
+    public static JsonNode? Field(JsonObject obj, string key) => obj.TryGetPropertyValue(key, out var v) ? v : null;
+}

@@ -44,13 +44,21 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
 
     public string EffectiveResourceBaseUrl => _networkConfig?.ResourceBaseUrl ?? "";
 
-    /// <summary>Requests on the wire now.</summary>
+    /// <summary>Requests on the wire now that nobody has given up on yet (a timed-out or aborted one no longer counts).</summary>
     public int ActiveRequestCount
     {
         get
         {
             lock (_activeRequestsLock)
-                return _activeRequests.Count;
+            {
+                var count = 0;
+                foreach (var request in _activeRequests)
+                {
+                    if (!request.IsCancellationRequested)
+                        count++;
+                }
+                return count;
+            }
         }
     }
 
@@ -416,22 +424,22 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
                 Info("请求已取消: " + endpoint);
                 throw new OperationCanceledException("操作已被取消");
             }
-            if (i > 0)
-            {
-                Info(string.Format(CultureInfo.InvariantCulture, "重试请求 ({0}/{1}): {2}", i, maxRetryCount, endpoint));
-                try
-                {
-                    await Delay(TimeSpan.FromSeconds(Math.Max(0f, delay)), token);
-                }
-                catch (OperationCanceledException)
-                {
-                    Info("重试延迟被取消: " + endpoint);
-                    throw;
-                }
-                delay *= multiplier;
-            }
             try
             {
+                if (i > 0)
+                {
+                    Info(string.Format(CultureInfo.InvariantCulture, "重试请求 ({0}/{1}): {2}", i, maxRetryCount, endpoint));
+                    try
+                    {
+                        await Delay(TimeSpan.FromSeconds(Math.Max(0f, delay)), token);
+                    }
+                    catch (OperationCanceledException)
+                    {
+                        Info("重试延迟被取消: " + endpoint);
+                        throw;
+                    }
+                    delay *= multiplier;
+                }
                 var url = fullAddress ? endpoint : CombineUrl(EffectiveApiBasePath, endpoint);
                 var response = await SendOnce(method, url, endpoint, body, headers, contentType, _networkConfig?.RequestTimeoutSeconds ?? 30);
                 if (IsSuccessStatus(response.StatusCode) || IsFinalFailure(response.StatusCode) || !retry)

@@ -83,8 +83,10 @@ internal sealed class PromotionScope : IDisposable
                 throw new Xunit.Sdk.XunitException($"not done within {maxEngineSeconds} s of engine time");
             if (wall.Elapsed > TimeSpan.FromSeconds(30))
                 throw new Xunit.Sdk.XunitException("not done within 30 s of real time");
-            var onWire = HttpManager.Existing?.ActiveRequestCount ?? 0;
-            if (onWire != Server.ParkedCount || Server.BusyCount > 0)
+            var http = HttpManager.Existing;
+            var onWire = http?.ActiveRequestCount ?? 0;
+            var ending = (http?.PendingRequestCount ?? 0) - onWire;
+            if (onWire != Server.ParkedCount || ending > 0 || Server.BusyCount > 0)
             {
                 Host.Step(0f);
                 Server.WaitForActivity(2);

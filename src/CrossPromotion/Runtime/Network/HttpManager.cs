@@ -44,6 +44,16 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
 
     public string EffectiveResourceBaseUrl => _networkConfig?.ResourceBaseUrl ?? "";
 
+    /// <summary>Requests on the wire now, including those given up on that have not ended yet.</summary>
+    public int PendingRequestCount
+    {
+        get
+        {
+            lock (_activeRequestsLock)
+                return _activeRequests.Count;
+        }
+    }
+
     /// <summary>Requests on the wire now that nobody has given up on yet (a timed-out or aborted one no longer counts).</summary>
     public int ActiveRequestCount
     {

@@ -63,6 +63,12 @@ public sealed class FakePromotionServer : IDisposable
         }
     }
 
+    public void ClearRequests()
+    {
+        lock (gate)
+            requests.Clear();
+    }
+
     /// <summary>Requests now held without an answer.</summary>
     public int ParkedCount => Volatile.Read(ref parked);
 

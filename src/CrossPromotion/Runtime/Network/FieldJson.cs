@@ -14,6 +14,6 @@ internal static class FieldJson
         Array.Sort(fields, (a, b) => a.MetadataToken.CompareTo(b.MetadataToken));
         foreach (var field in fields)
             obj[field.Name] = JsonSerializer.SerializeToNode(field.GetValue(value), field.FieldType);
-        return obj.ToJsonString();
+        return JsonRead.Compact(obj);
     }
 }

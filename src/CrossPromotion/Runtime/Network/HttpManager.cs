@@ -366,7 +366,7 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
         Warn("使用了向后兼容的方法，建议迁移到新的API");
         try
         {
-            await PostAsync(endpoint, body?.ToJsonString());
+            await PostAsync(endpoint, body is null ? null : JsonRead.Compact(body));
         }
         catch (OperationCanceledException)
         {
@@ -569,7 +569,7 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
                     bytes = raw;
                     break;
                 case JsonNode node:
-                    bytes = Encoding.UTF8.GetBytes(node.ToJsonString());
+                    bytes = Encoding.UTF8.GetBytes(JsonRead.Compact(node));
                     isJson = true;
                     break;
                 default:

@@ -14,21 +14,25 @@ internal static class JsonRead
     /// <summary>The payload under "object"; null when the body has none. A body that is not JSON throws.</summary>
     public static JsonNode? Payload(string? body)
     {
-        JsonNode? root;
         try
         {
-            root = JsonNode.Parse(string.IsNullOrEmpty(body) ? "null" : body);
+            var root = JsonNode.Parse(string.IsNullOrEmpty(body) ? "null" : body);
+            if (root is null)
+                return null;
+            if (root is not JsonObject obj)
+                throw new FormatException("响应不是JSON对象");
+            return obj["object"];
         }
-        catch (JsonException e)
+        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
             throw new FormatException("不是有效的JSON: " + e.Message, e);
         }
-        if (root is null)
-            return null;
-        if (root is not JsonObject obj)
-            throw new FormatException("响应不是JSON对象");
-        return obj["object"];
     }
+
+    /// <summary>Compact JSON for the wire: only what JSON itself needs is escaped ("+" and non-ASCII stay as they are).</summary>
+    public static string Compact(JsonNode node) => node.ToJsonString(WireOptions);
+
+    private static readonly JsonSerializerOptions WireOptions = new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
     public static JsonObject AsObject(JsonNode? node) =>
         node as JsonObject ?? throw new FormatException("期望JSON对象");
@@ -36,7 +40,9 @@ internal static class JsonRead
     public static JsonArray AsArray(JsonNode? node) =>
         node as JsonArray ?? throw new FormatException("期望JSON数组");
 
-    public static long Long(JsonNode? node)
+    public static long Long(JsonNode? node) => Safe(() => LongCore(node), 0);
+
+    private static long LongCore(JsonNode? node)
     {
         if (node is not JsonValue value)
             return 0;
@@ -64,7 +70,9 @@ internal static class JsonRead
         return l is >= int.MinValue and <= int.MaxValue ? (int)l : 0;
     }
 
-    public static decimal Decimal(JsonNode? node)
+    public static decimal Decimal(JsonNode? node) => Safe(() => DecimalCore(node), 0m);
+
+    private static decimal DecimalCore(JsonNode? node)
     {
         if (node is not JsonValue value)
             return 0m;
@@ -76,7 +84,9 @@ internal static class JsonRead
         return 0m;
     }
 
-    public static bool Bool(JsonNode? node)
+    public static bool Bool(JsonNode? node) => Safe(() => BoolCore(node), false);
+
+    private static bool BoolCore(JsonNode? node)
     {
         if (node is not JsonValue value)
             return false;
@@ -89,7 +99,9 @@ internal static class JsonRead
     }
 
     /// <summary>The text of a string value; numbers and booleans as written; null for anything else.</summary>
-    public static string? Text(JsonNode? node)
+    public static string? Text(JsonNode? node) => Safe(() => TextCore(node), null);
+
+    private static string? TextCore(JsonNode? node)
     {
         if (node is not JsonValue value)
             return null;
@@ -99,6 +111,19 @@ internal static class JsonRead
             JsonValueKind.Number or JsonValueKind.True or JsonValueKind.False => value.ToJsonString(),
             _ => null,
         };
+    }
+
+    /// <summary>A value that cannot be decoded (a broken escape, say) reads as missing.</summary>
+    private static T Safe<T>(Func<T> read, T fallback)
+    {
+        try
+        {
+            return read();
+        }
+        catch (Exception e) when (e is InvalidOperationException or FormatException or ArgumentException or JsonException or OverflowException)
+        {
+            return fallback;
+        }
     }
 
     public static JsonNode? Field(JsonObject obj, string key) => obj.TryGetPropertyValue(key, out var v) ? v : null;

@@ -105,12 +105,12 @@ public class ConfigTests
     }
 
     [Fact]
-    public void The_shipped_settings_point_production_at_an_unreachable_host_and_development_at_loopback()
+    public void The_shipped_settings_name_no_production_server_and_point_development_at_loopback()
     {
         var shipped = NetworkConfig.FromJson(File.ReadAllText(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Content/Resources/Config/NetworkConfig.json")))!;
 
-        Assert.Equal("https://promo.invalid", shipped.BaseUrl);
-        Assert.True(shipped.ValidateConfig(out _));
+        Assert.Equal("", shipped.BaseUrl);
+        Assert.Equal("", shipped.ResourceBaseUrl);
         shipped.SetEnvironment(NetworkEnvironment.Development);
         Assert.StartsWith("http://127.0.0.1:", shipped.BaseUrl);
     }

@@ -84,6 +84,20 @@ public class CoreTests
         Assert.Contains("[CrossPromotion] 获取区域信息失败，交叉推广不显示", s.Log.Messages);
     }
 
+    [Fact]
+    public void Without_a_configured_server_the_start_up_sends_nothing_and_writes_nothing()
+    {
+        using var s = new PromotionScope(c => c._baseUrl = "");
+
+        var core = s.StartCore();
+
+        Assert.Empty(s.Server.Requests);
+        Assert.False(core.CanShow);
+        Assert.Contains("[CrossPromotion] 未配置推广服务器，交叉推广不显示", s.Log.Messages);
+        Assert.False(File.Exists(Path.Combine(Application.persistentDataPath, "device-id")));
+        Assert.False(PlayerPrefs.HasKey("archive_data"));
+    }
+
     [Theory]
     [InlineData("<html>")]
     [InlineData("{\"object\":[]}")]

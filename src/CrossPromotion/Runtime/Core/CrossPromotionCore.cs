@@ -33,7 +33,14 @@ public partial class CrossPromotionCore : CP_MonoSingleton<CrossPromotionCore>
     /// <summary>Raised with the new points balance when it changes.</summary>
     public event Action<int>? OnIntegralChange;
 
-    public string Uid { get; private set; } = SystemInfo.deviceUniqueIdentifier;
+    private string? _uid;
+
+    /// <summary>The device's id, read on first use (that makes the id on a fresh install) and again at start-up.</summary>
+    public string Uid
+    {
+        get => _uid ??= SystemInfo.deviceUniqueIdentifier;
+        private set => _uid = value;
+    }
 
     public UserData? UserData
     {
@@ -136,6 +143,12 @@ public partial class CrossPromotionCore : CP_MonoSingleton<CrossPromotionCore>
 
     private async Task StartUp()
     {
+        // A build without a promotion server (the desktop's shipped settings) stays hidden and writes nothing.
+        if (string.IsNullOrEmpty(HttpManager.Instance.EffectiveBaseUrl))
+        {
+            Debug.Log(LogPrefix + "未配置推广服务器，交叉推广不显示");
+            return;
+        }
         Uid = SystemInfo.deviceUniqueIdentifier;
         try
         {

@@ -77,10 +77,13 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
         _cancellationTokenSource = new CancellationTokenSource();
         if (_networkConfig is null)
         {
-            Debug.LogError(LogPrefix + "NetworkConfig未设置！请在Inspector中分配NetworkConfig资源。");
+            // The shipped resource is the normal source here (no editor assigns one), so only its absence is an error.
             _networkConfig = NetworkConfig.Load();
             if (_networkConfig is null)
+            {
+                Debug.LogError(LogPrefix + "NetworkConfig未设置！请在Inspector中分配NetworkConfig资源。");
                 Debug.LogError(LogPrefix + "无法加载默认NetworkConfig，请确保Resources文件夹中存在NetworkConfig.asset");
+            }
         }
         var connectTimeout = _networkConfig?.ConnectTimeoutSeconds ?? 15;
         var handler = new SocketsHttpHandler

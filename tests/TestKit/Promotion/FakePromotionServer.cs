@@ -28,12 +28,13 @@ public sealed class FakePromotionServer : IDisposable
     private int parked;
     private int busy;
 
-    public FakePromotionServer(string bundleId = "com.bricklayer.game")
+    /// <summary>Starts the three listeners, on the given ports (A, B, C) or on ports the system picks.</summary>
+    public FakePromotionServer(string bundleId = "com.bricklayer.game", int[]? fixedPorts = null)
     {
         BundleId = bundleId;
         for (var i = 0; i < 3; i++)
         {
-            var listener = new TcpListener(IPAddress.Loopback, 0);
+            var listener = new TcpListener(IPAddress.Loopback, fixedPorts?[i] ?? 0);
             listener.Start();
             listeners[i] = listener;
             ports[i] = ((IPEndPoint)listener.LocalEndpoint).Port;

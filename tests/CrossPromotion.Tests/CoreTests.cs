@@ -145,6 +145,21 @@ public class CoreTests
     }
 
     [Fact]
+    public void A_login_without_a_token_still_counts_and_the_points_read_then_fails_without_a_balance()
+    {
+        using var s = new PromotionScope();
+        s.Server.Script("user/login", PromotionInjection.Body("{\"object\":null}"));
+
+        var core = s.StartCore();
+
+        Assert.Contains("[HttpHandler] 登录成功但响应中没有令牌", s.Log.Messages);
+        Assert.Contains("[HttpManager] 用户令牌已设置: 空", s.Log.Messages);
+        Assert.Null(s.Server.Requests.Last().Authorization);
+        Assert.Contains("Failed to get user info: 请求失败: 401 Unauthorized", s.Log.Messages);
+        Assert.Null(core.UserData);
+    }
+
+    [Fact]
     public void The_points_setter_raises_on_a_change_and_on_the_first_good_read_after_a_failed_one()
     {
         using var s = new PromotionScope();

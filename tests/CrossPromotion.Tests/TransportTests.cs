@@ -130,6 +130,21 @@ public class TransportTests
         Assert.Equal("请求已取消", after.ErrorMessage);
     }
 
+    [Fact]
+    public void Cancelling_all_requests_ends_a_retry_wait_and_later_calls_go_out_again()
+    {
+        using var s = new PromotionScope();
+        s.Server.Script(Area, PromotionInjection.Code(500));
+        var task = s.Start(() => s.Http.GetAsync(Area));
+        s.Pump(() => s.Log.CountStartingWith("[HttpManager] 重试请求 (1/3)") == 1);
+
+        s.Http.CancelAllRequests();
+
+        Assert.Equal("请求已取消", s.Run(task).ErrorMessage);
+        Assert.True(s.Run(() => s.Http.GetAsync(Area)).IsSuccess);
+        Assert.Equal(2, s.Server.Count(Area));
+    }
+
     [Theory]
     [InlineData("", "a", "a")]
     [InlineData(null, "a", "a")]

@@ -95,7 +95,7 @@ public partial class HttpManager : CP_MonoSingleton<HttpManager>
         };
         // The per-request time-out runs on the engine clock; the client's own would count wall time.
         _client = new HttpClient(handler) { Timeout = Timeout.InfiniteTimeSpan };
-        _client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", BuildUserAgent());
+        _client.DefaultRequestHeaders.TryAddWithoutValidation("User-Agent", AsciiSafe(BuildUserAgent()));
         if (_networkConfig is null)
         {
             Debug.LogError(LogPrefix + "配置加载失败，使用默认设置");

@@ -60,5 +60,15 @@ public sealed class PromotionModel
 
     public string? CurrentPhoneMac { get; set; }
 
-    public User CurrentUser => Users.TryGetValue(CurrentPhoneMac ?? "", out var u) ? u : Users.GetValueOrDefault("") ?? (Users[""] = new User { Id = 1234567890123 });
+    /// <summary>The user of the current login; before any login, one kept under the empty device id.</summary>
+    public User CurrentUser
+    {
+        get
+        {
+            var key = CurrentPhoneMac ?? "";
+            if (!Users.TryGetValue(key, out var user))
+                Users[key] = user = new User { Id = 1234567890123 };
+            return user;
+        }
+    }
 }

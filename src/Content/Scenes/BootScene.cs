@@ -30,12 +30,32 @@ public static class BootScene
 
         new GameObject("SDKSwitcher").AddComponent<SDKSwitcher>().overSeasAdsManager = backEnd;
 
+        BuildCrossPromotionOverlay();
+
         // Shown by the loader when it starts.
         BuildLoadingCanvas().SetActive(false);
 
         // Testers' shortcuts, kept across scenes; release builds leave them out.
         if (Debug.isDebugBuild)
             DevToolsTemplates.Build();
+    }
+
+    /// <summary>
+    /// The cross-promotion overlay, placed inactive: its launcher switches it on after the launch moment.
+    /// It lives here because boot loads once and the overlay keeps itself across loads.
+    /// </summary>
+    private static void BuildCrossPromotionOverlay()
+    {
+        var overlay = DefaultControls.CreateCanvas("CrossPromotion").gameObject;
+        overlay.SetActive(false);
+        overlay.AddComponent<CrossPromotion.UI.UIManager>();
+        foreach (var entry in new[] { "ListEntryIconButton", "SlideListEntryButton", "BannerListDisplay" })
+        {
+            var child = new GameObject(entry);
+            child.transform.SetParent(overlay.transform, false);
+            child.SetActive(false);
+        }
+        new GameObject("DelayLauncher").AddComponent<CrossPromotion.DelayLauncher>().crossPromotion = overlay;
     }
 
     /// <summary>A full-screen canvas with the game's name and a bar that fills from the left.</summary>

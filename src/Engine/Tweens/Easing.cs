@@ -39,6 +39,10 @@ public static class Easing
                 return 1f + (BackOvershoot + 1f) * Cube(t - 1f) + BackOvershoot * Square(t - 1f);
             case Ease.OutBounce:
                 return Bounce(t);
+            case Ease.InOutCirc:
+                return t < 0.5f
+                    ? (1f - MathF.Sqrt(1f - Square(2f * t))) / 2f
+                    : (MathF.Sqrt(1f - Square(-2f * t + 2f)) + 1f) / 2f;
             case Ease.OutElastic:
                 return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * ElasticPeriod) + 1f;
             default:

@@ -19,6 +19,7 @@ public class EaseTests
     [InlineData(Ease.OutBack, 1.087698f)]
     [InlineData(Ease.OutBounce, 0.765625f)]
     [InlineData(Ease.OutElastic, 1.015625f)]
+    [InlineData(Ease.InOutCirc, 0.5f)]
     public void Each_ease_is_exact_at_both_ends_and_has_its_shape_half_way(Ease ease, float atHalf)
     {
         Assert.Equal(0f, Easing.Evaluate(ease, 0f));

@@ -40,6 +40,19 @@ public class CP_MonoSingleton<T> : MonoBehaviour where T : Component
         }
     }
 
+    /// <summary>
+    /// The live instance already known, without searching or creating one: for disable and destroy
+    /// handlers, which must not make new objects while the scene or the app is going down.
+    /// </summary>
+    public static T? Existing
+    {
+        get
+        {
+            lock (_lock)
+                return _instance == null ? null : _instance;
+        }
+    }
+
     /// <summary>True once a T has been destroyed through this handler; never cleared, and not consulted by <see cref="Instance"/>.</summary>
     public static bool IsDestroy() => applicationIsQuitting;
 

@@ -41,6 +41,19 @@ public class UIManager : CP_MonoSingleton<UIManager>
             entry.SetActive(isVisible);
     }
 
+    /// <summary>Hides all three entry points when the library may not show itself; it never shows one.</summary>
+    public void InitRefreshCPItemDisplay()
+    {
+        if (CrossPromotionCore.Instance.CanShow)
+            return;
+        if (listEntryIconButton != null)
+            listEntryIconButton.SetActive(false);
+        if (slideListEntryButton != null)
+            slideListEntryButton.SetActive(false);
+        if (bannerListDisplay != null)
+            bannerListDisplay.SetActive(false);
+    }
+
     private GameObject? DirectChild(string childName)
     {
         var child = transform.Find(childName);

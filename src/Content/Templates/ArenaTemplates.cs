@@ -12,7 +12,7 @@ public static class ArenaTemplates
     public const int PetCount = 9;
     public const int BoardRows = 6;
 
-    private static readonly Color[] PetColours =
+    internal static readonly Color[] PetColours =
     {
         new(0.95f, 0.75f, 0.3f, 1f),
         new(0.55f, 0.35f, 0.2f, 1f),

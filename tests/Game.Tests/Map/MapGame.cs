@@ -9,9 +9,10 @@ internal sealed class MapGame : IDisposable
     public const string Panels = "Canvases/CanvasNormal/";
     public const int Map = CastleMapScene.Index;
 
-    public MapGame(Action<PlayerData> profile, int seed = 1234)
+    public MapGame(Action<PlayerData> profile, int seed = 1234, Action<Bricklayer.StandIns.StandInSettings>? ads = null)
     {
         Game = new GameFixture(seed: seed);
+        ads?.Invoke(Bricklayer.StandIns.StandIns.Settings);
         var data = PlayerData.CreateDefault();
         profile(data);
         File.WriteAllBytes(Game.DataFile("PlayerData.json"), PlayerDataJson.SerializeToUtf8(data));
@@ -41,14 +42,11 @@ internal sealed class MapGame : IDisposable
         Game.Step();
     }
 
-    /// <summary>Puts the runner down at a spot, as its controller would not sweep it there.</summary>
-    public void Place(System.Numerics.Vector3 at)
-    {
-        var controller = Player.GetComponent<CharacterController>()!;
-        controller.enabled = false;
-        Player.transform.position = at;
-        controller.enabled = true;
-    }
+    /// <summary>
+    /// Moves the runner to a spot at once, its controller left on: volumes it leaves or enters see it go, as
+    /// they would not if the controller were switched off for the move.
+    /// </summary>
+    public void Place(System.Numerics.Vector3 at) => Player.transform.position = at;
 
     /// <summary>Castles full for the first <paramref name="full"/> kinds.</summary>
     public static void FillCastles(PlayerData data, int full)

@@ -79,11 +79,32 @@ public static class CastleMapScene
         var ui = UiRoots.Build();
         LevelActors.Build(Index, ui, camera);
         MediaRoot.Build();
+        BuildCoinCounter();
 
         var manager = Object.FindObjectOfType<GameManager>(true)!;
         var player = manager.player!;
         player.transform.position = PlayerStart;
         pool.player = player.GetComponent<PlayerScript>();
+    }
+
+    /// <summary>The coins the walkers drop are counted on screen as they are picked up.</summary>
+    public const string HudName = "MapHud";
+
+    // Under the panels, so the home panel and the shop draw over it.
+    private static void BuildCoinCounter()
+    {
+        var canvas = DefaultControls.CreateCanvas(HudName, -1);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
+        var scaler = canvas.GetComponent<CanvasScaler>()!;
+        scaler.uiScaleMode = CanvasScaler.ScaleMode.ScaleWithScreenSize;
+        scaler.referenceResolution = new Vector2(1080f, 1920f);
+        scaler.screenMatchMode = CanvasScaler.ScreenMatchMode.MatchWidthOrHeight;
+        scaler.matchWidthOrHeight = 0f;
+        Object.Destroy(canvas.GetComponent<GraphicRaycaster>());
+        var counter = PanelParts.Counter(canvas.transform);
+        // Top left: the home panel's settings button sits top right.
+        counter.anchorMin = counter.anchorMax = new Vector2(0f, 1f);
+        counter.anchoredPosition = new Vector2(210f, -110f);
     }
 
     private static Camera BuildCamera()
@@ -294,7 +315,9 @@ public static class CastleMapScene
         var slots = new PetSoltController[Slots];
         for (var s = 0; s < Slots; s++)
         {
-            var centre = new Vector3((s - (Slots - 1) * 0.5f) * SlotSpacing, 0f, SlotZ);
+            // The first slots, which the first rescues fill, are the middle ones: straight ahead of the start.
+            var column = s % 2 == 1 ? -(s + 1) / 2 : s / 2;
+            var centre = new Vector3(column * SlotSpacing, 0f, SlotZ);
             var slot = new GameObject("PetSlot" + s);
             slot.transform.SetParent(root.transform, false);
             slot.transform.position = centre;

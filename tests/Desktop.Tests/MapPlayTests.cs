@@ -43,6 +43,9 @@ public sealed class MapPlayTests
         Assert.Equal(2, pilot.openBridges);
         Assert.Equal(pilot.coinsBefore + 1, pilot.coinsAfter);
         Assert.Equal(pilot.coinsAfter, pilot.counterShown);
+        Assert.InRange(pilot.unlockedPet, 0, 8);
+        Assert.Equal(pilot.unlockedPet, pilot.chosenPet);
+        Assert.Equal(pilot.unlockedPet, pilot.followerShows);
         Assert.All(window.Shots, shot => Assert.True(new FileInfo(shot).Length > 0, shot + " should be written"));
     }
 }

@@ -29,6 +29,9 @@ public sealed class MapPilot : ScriptedPilot
     public int counterShown;
     public int openBridges;
     public string? savedProfile;
+    public int unlockedPet = -1;
+    public int chosenPet = -1;
+    public int followerShows = -1;
 
     private UiDriver? ui;
     private GameManager? level;
@@ -75,6 +78,7 @@ public sealed class MapPilot : ScriptedPilot
         yield return Rescue();
         yield return Castle();
         yield return MapWalk();
+        yield return PetPanelPlay();
         goal = null;
         done = failure == null;
     }
@@ -195,6 +199,41 @@ public sealed class MapPilot : ScriptedPilot
         goal = null;
         yield return Seconds(0.6f);
         yield return Moment("castles");
+    }
+
+    // An arena's pet panel: opened, a pet won through the ad and its roulette, then another entry tried. The
+    // arena is loaded straight away, as the entrances' pages are not there yet.
+    private IEnumerator PetPanelPlay()
+    {
+        if (failure != null)
+            yield break;
+        SceneManager.LoadScene(UserData.levelCount + 2 + 1);
+        yield return AwaitLevel(UserData.levelCount + 2 + 1);
+        yield return Settle();
+        const string canvas = "Canvases/CanvasPet/";
+        yield return Tap(canvas + "btn_pets");
+        yield return Seconds(0.4f);
+        yield return Moment("pet panel");
+        var data = UserData.Instance;
+        yield return Until(() => ui!.Find<Button>(canvas + "PetPanel/btn_ads").interactable, "the pet ad button");
+        yield return Tap(canvas + "PetPanel/btn_ads");
+        yield return Until(() => Overlay() != null, "the pet ad");
+        yield return Until(() => Overlay() == null, "the pet ad closing");
+        yield return Seconds(1.5f);
+        yield return Moment("pet roulette");
+        yield return Until(() => data.PetUnlock.Contains(true), "the pet unlocked");
+        unlockedPet = data.currentPet;
+        yield return Seconds(0.4f);
+        yield return Moment("pet unlocked");
+        var locked = data.PetUnlock.IndexOf(false);
+        yield return Tap(canvas + "PetPanel/ItemList/Item" + locked);
+        yield return Tap(canvas + "PetPanel/ItemList/Item" + unlockedPet);
+        chosenPet = data.currentPet;
+        var model = level!.pet != null ? level.pet.transform.Find("Model") : null;
+        followerShows = model == null ? -1 : Enumerable.Range(0, model.childCount).FirstOrDefault(i => model.GetChild(i).gameObject.activeSelf, -1);
+        yield return Tap(canvas + "PetPanel/btn_close");
+        yield return Seconds(0.4f);
+        yield return Moment("pet follower");
     }
 
     private IEnumerator TapToStart()

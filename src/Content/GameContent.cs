@@ -13,7 +13,9 @@ public static class GameContent
         for (var i = 1; i <= LastSceneIndex; i++)
         {
             var index = i;
-            Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index) : () => PlaceholderLevel.Build(index);
+            Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index)
+                : index == CastleMapScene.Index ? CastleMapScene.Build
+                : () => PlaceholderLevel.Build(index);
             SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), build);
         }
         PanelTemplates.Register();
@@ -23,5 +25,6 @@ public static class GameContent
         BrickTemplates.Register();
         ArenaTemplates.Register();
         PreviewTemplates.Register();
+        PetTemplates.Register();
     }
 }

@@ -92,6 +92,9 @@ public static class LevelBuilder
                 default: pool.ai3 = rival; break;
             }
         }
+        // Last, so every other object of the level is made as it was without a cage.
+        if (level.Cage is { Pos.Length: 3 } cage)
+            PetTemplates.BuildCage(new Vector3(cage.Pos[0], cage.Pos[1], cage.Pos[2]));
     }
 
     /// <summary>Where runner <paramref name="slot"/> of <paramref name="count"/> starts: in a row near the first floor's back edge.</summary>

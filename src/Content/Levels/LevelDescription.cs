@@ -20,7 +20,20 @@ public sealed record LevelDescription
     public GoalDescription Goal { get; init; } = new();
 
     /// <summary>Only the guide level has one.</summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public GuideDescription? Guide { get; init; }
+
+    /// <summary>Where the caged pet stands, on a floor; none in levels without a cage.</summary>
+    /// <remarks>Left out of level files without one, so they read and write as before.</remarks>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public CageDescription? Cage { get; init; }
+}
+
+/// <summary>The caged pet's spot: <see cref="Pos"/> is on the top face of floor <see cref="Floor"/>.</summary>
+public sealed record CageDescription
+{
+    public int Floor { get; init; }
+    public float[] Pos { get; init; } = new float[3];
 }
 
 public sealed record RivalDescription

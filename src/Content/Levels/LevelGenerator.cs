@@ -89,6 +89,28 @@ public static class LevelGenerator
             Slides = pieces.Slides,
             Elevators = pieces.Elevators,
             Goal = pieces.Goal,
+            Cage = CageSpot(level, floors[0]),
+        };
+    }
+
+    /// <summary>How far in from the first floor's side and back edge the cage stands: beside the start row, before the slots.</summary>
+    public const float CageSideInset = 1.6f;
+    public const float CageBackInset = 1.7f;
+
+    // Beside the start row on the first floor, on alternate sides level by level; it draws nothing, so the rest of
+    // the level is as it was without a cage.
+    private static CageDescription CageSpot(int level, FloorDescription first)
+    {
+        var side = level % 2 == 0 ? 1f : -1f;
+        return new CageDescription
+        {
+            Floor = first.Id,
+            Pos = new[]
+            {
+                Round(first.Center[0] + side * (first.Size[0] * 0.5f - CageSideInset)),
+                first.Center[1],
+                Round(first.Center[2] - first.Size[1] * 0.5f + CageBackInset),
+            },
         };
     }
 

@@ -58,6 +58,7 @@ public static partial class LevelValidator
         CheckReach(level, floors, errors);
         CheckFirstFloorEntries(level, errors);
         CheckPieces(level, floors, errors);
+        CheckCage(level, floors, errors);
         return errors;
     }
 

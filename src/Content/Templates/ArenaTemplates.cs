@@ -12,7 +12,7 @@ public static class ArenaTemplates
     public const int PetCount = 9;
     public const int BoardRows = 6;
 
-    private static readonly Color[] PetColours =
+    internal static readonly Color[] PetColours =
     {
         new(0.95f, 0.75f, 0.3f, 1f),
         new(0.55f, 0.35f, 0.2f, 1f),
@@ -95,8 +95,9 @@ public static class ArenaTemplates
 
     private static GameObject BuildPetCanvas()
     {
-        var canvas = ScreenCanvas("CanvasPet", 1);
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        // An overlay like the panels' canvases and after them: a camera canvas would lie under every overlay, and the
+        // start panel's full-screen area would take the pet button's taps before play. The previews are flat.
+        var canvas = ScreenCanvas("CanvasPet", 0);
         var t = canvas.transform;
 
         var open = PanelParts.Button("btn_pets", t, "PETS", new Vector2(220f, 140f), Vector2.Zero, PanelParts.Orange);

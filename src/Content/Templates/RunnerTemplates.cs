@@ -84,6 +84,8 @@ public static class RunnerTemplates
         Marker(root, "RoundTarget", new Vector3(0f, 1f, 0f));
         Marker(root, "PetTran", new Vector3(-0.8f, 0f, -0.8f));
         Marker(root, "Smoke", Vector3.Zero).AddComponent<ParticleSystem>().playOnAwake = false;
+        // Behind the runner, where a freed pet trots along.
+        Marker(root, "PetGoal", new Vector3(0.9f, 0f, 1.4f));
         root.SetActive(true);
         return root;
     }

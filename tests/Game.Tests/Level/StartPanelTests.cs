@@ -78,15 +78,32 @@ public class StartPanelTests
     }
 
     [Fact]
-    public void On_the_castle_map_the_start_skips_the_castle_repaint_without_making_a_castle_manager()
+    public void In_a_scene_without_castles_the_start_skips_the_castle_repaint_without_making_a_castle_manager()
     {
-        using var level = new LevelGame(99);
+        // The placeholder level has no castles; the castle map now has its own.
+        using var level = new LevelGame();
 
         level.Click(TapButton);
 
         Assert.True(level.Manager.isPlay);
         Assert.Null(Object.FindObjectOfType<BrickCastleManager>(true));
         Assert.Equal(1, level.Log.Count("No castle in this scene; nothing to repaint"));
+    }
+
+    [Fact]
+    public void On_the_castle_map_the_start_repaints_the_current_castle_in_the_players_colour()
+    {
+        using var level = new LevelGame(99);
+        UserData.Instance.BrickId = 4;
+        UserData.Instance.ColorId = 2;
+        var castle = BrickCastleManager.Instance.brickCastleList[4];
+        castle.material[0].color = Color.white;
+
+        level.Click(TapButton);
+
+        Assert.True(level.Manager.isPlay);
+        Assert.Equal(BrickPool.Instance.colorList[2], castle.material[0].color);
+        Assert.Equal(0, level.Log.Count("No castle in this scene; nothing to repaint"));
     }
 
     [Fact]

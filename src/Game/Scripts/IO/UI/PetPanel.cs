@@ -93,9 +93,16 @@ public class PetPanel : MonoBehaviour
     public void RefreshPetList()
     {
         var data = UserData.Instance;
-        ShowPreview(data.currentPet + 1);
-        HighlightOutline(data.currentPet);
         var items = GetPetItemList();
+        var current = data.currentPet;
+        // A damaged profile's choice shows as no pet; the profile keeps what it has.
+        if (current < -1 || current >= items.Count)
+        {
+            Debug.LogWarning("Chosen pet " + current + " is not a pet; shown as none");
+            current = -1;
+        }
+        ShowPreview(current + 1);
+        HighlightOutline(current);
         var unlockedCount = 0;
         for (var i = 0; i < items.Count; i++)
         {

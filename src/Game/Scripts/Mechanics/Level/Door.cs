@@ -136,6 +136,10 @@ public class Door : MonoBehaviour
             if (ads != null && ads.forceInter)
                 ads.StopForceInterstitial();
             manager.FlyToEnd();
+            // A level without a cage has no pet to fly.
+            var pet = PetController.Instance;
+            if (pet != null)
+                pet.Fly();
         }
         manager.levelComplete = true;
     }

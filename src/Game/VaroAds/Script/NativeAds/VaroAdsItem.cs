@@ -104,7 +104,7 @@ public class VaroAdsItem : MonoBehaviour
         if (jn == null)
             return;
         var link = NativeTrackers.Member(NativeTrackers.Member(NativeTrackers.Member(jn, "native"), "link"), "url");
-        Application.OpenURL(NativeTrackers.Text(link) ?? "");
+        AdUrl.Open(NativeTrackers.Text(link));
         await NativeTrackers.Fire(NativeTrackers.Clicks(jn), null,
             (answer, tracker) => Debug.Log("VaroAdsItem Click Result: " + answer + "    Url: " + tracker));
     }

@@ -31,6 +31,10 @@ public static class BootScene
         // on the kept facade object rather than keeping an object of its own.
         ads.AddComponent<Test>();
 
+        // Hidden until the ad page posts "ResumeBanner"; it keeps itself across scene loads.
+        if (Resources.Load<GameObject>(NativeBannerTemplates.Path) is { } banner)
+            Object.Instantiate(banner).name = "NativeAds";
+
         new GameObject("SDKSwitcher").AddComponent<SDKSwitcher>().overSeasAdsManager = backEnd;
 
         // Shown by the loader when it starts.

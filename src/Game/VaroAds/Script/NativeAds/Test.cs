@@ -27,6 +27,9 @@ public class Test : MonoBehaviour
     /// <summary>A developer setting; empty unless a developer profile sets it.</summary>
     public string url = PlatformSettings.GetString("Dev.TestClickTrackerUrl");
 
+    /// <summary>Draws the group, 0 to 9, each equally likely; tests fix it.</summary>
+    public Func<int> drawGroup = () => Random.Range(0, 10);
+
     protected override void Start()
     {
         if (started)
@@ -56,7 +59,7 @@ public class Test : MonoBehaviour
                 return;
             VaroNativeAdsCore.Instance.region = region;
             LogManager.Instance.Init();
-            if (Random.Range(0, 10) >= 5)
+            if (drawGroup() >= 5)
             {
                 GameAnalytics.SetCustomDimension01("Normal");
                 await VaroNativeAdsManager.Instance.Init(VaroNativeAdsCore.NormalAsset);

@@ -354,6 +354,9 @@ public sealed class HttpHelper : Singleton<HttpHelper>
         var charset = contentType?.CharSet?.Trim().Trim('"');
         if (string.IsNullOrEmpty(charset))
             return IsJson(contentType?.MediaType) ? Encoding.UTF8 : Encoding.GetEncoding(IsoLatin1);
+        // A common spelling that the platform's table lacks.
+        if (charset.Equals("utf8", StringComparison.OrdinalIgnoreCase))
+            return Encoding.UTF8;
         try
         {
             return Encoding.GetEncoding(charset);

@@ -173,7 +173,7 @@ public class HttpHelperTests
     }
 
     [Fact]
-    public void The_file_forms_replace_whole_files_and_keep_characters_whole()
+    public async Task The_file_forms_replace_whole_files_and_keep_characters_whole()
     {
         using var game = Booted();
         using var dir = new TempDirectory();
@@ -181,10 +181,10 @@ public class HttpHelperTests
         var text = new string('x', 2047) + "\U0001F600" + new string('y', 3000);
         var tool = FileTool.Instance;
 
-        tool.WriteTextAsync(path, text + "tail-that-must-go").GetAwaiter().GetResult();
-        tool.WriteTextAsync(path, text).GetAwaiter().GetResult();
+        await tool.WriteTextAsync(path, text + "tail-that-must-go");
+        await tool.WriteTextAsync(path, text);
 
-        Assert.Equal(text, tool.ReadTextAsync(path).GetAwaiter().GetResult());
+        Assert.Equal(text, await tool.ReadTextAsync(path));
         var state = new asyncState();
         Assert.False(tool.CheckLoaclFileState(Path.Combine(dir.Path, "missing"), "http://127.0.0.1:1/", state));
         Assert.True(state.isDone);

@@ -21,7 +21,7 @@ public class NativeAdFuzzTests
         """{"id":"x","seatbid":[{"bid":[{"adm":{"native":{"asset":[{"required":1,"img":{"url":"http://ads.test/img/b.jpg"}},{"required":1,"title":{"text":"T"}}],"link":{"url":"http://ads.test/l"}}},"ext":{"deeplink":"http://ads.test/d"}},{"adm":"{}"}]}]}""";
 
     [Fact]
-    public void Damaged_answers_and_images_never_escape_a_load()
+    public async Task Damaged_answers_and_images_never_escape_a_load()
     {
         using var game = new GameFixture();
         AdScenes.Boot(game, () => { });
@@ -58,7 +58,7 @@ public class NativeAdFuzzTests
             FrameCall.Run(game, () => load = core.LoadNativeAdsData((_, image, _, adm) => Assert.True(image != null && image.texture.width > 0), 0));
             game.StepUntil(() => load!.IsCompleted, 2f, "load " + i + " should end");
             Assert.True(load!.IsCompletedSuccessfully, "load " + i + ": " + load.Exception);
-            if (load.Result)
+            if (await load)
                 loaded++;
         }
 

@@ -242,7 +242,7 @@ public class NativeKitTests
         var (level, rig, opened) = HomeWithExchange();
         using var _ = level;
         using var __ = rig;
-        var banner = Object.Instantiate(Resources.Load<GameObject>(NativeBannerTemplates.Path)!).GetComponentInChildren<VaroNativeAds>(true);
+        var banner = Object.Instantiate(Resources.Load<GameObject>(NativeBannerTemplates.Path)!).GetComponentInChildren<VaroNativeAds>(true)!;
         level.Game.RunFor(10.3f);
         var main = level.PanelOf<Main>(UIConstName.Main);
         var page = main.independentAdsPage!;
@@ -258,7 +258,8 @@ public class NativeKitTests
         Assert.False(banner.gameObject.activeSelf);
         Assert.All(page.varoItems.Where(t => t.isloaded), t => Assert.NotNull(t.jn));
 
-        var tile = page.varoItems.First(t => t.isloaded && t.gameObject.activeSelf && t.but != null);
+        // A tile that loaded after the page showed stays hidden until the next show, but holds its ad.
+        var tile = page.varoItems.First(t => t.isloaded && t.but != null);
         tile.but!.onClick.Invoke();
         rig.AwaitIo(() => opened.Count == 1, "the tile opens its link");
         Assert.StartsWith(rig.Singapore.BaseUrl + "/landing/", opened[0], StringComparison.Ordinal);

@@ -27,10 +27,11 @@ public static class NativeBannerTemplates
         strip.raycastTarget = true;
         strip.gameObject.AddComponent<Button>();
 
-        var content = DefaultControls.CreateImage("Content", strip.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(150f, 150f));
+        // Clear until an ad's picture arrives: a view shown without an ad is an empty strip.
+        var content = DefaultControls.CreateImage("Content", strip.transform, DefaultControls.WhiteSprite, new Color(1f, 1f, 1f, 0f), new Vector2(90f, 90f));
         content.rectTransform.anchoredPosition = new Vector2(-300f, 0f);
         content.preserveAspect = true;
-        var title = DefaultControls.CreateText("Title", strip.transform, "", 48f, new Vector2(600f, 150f));
+        var title = DefaultControls.CreateText("Title", strip.transform, "", 40f, new Vector2(600f, 90f));
         title.rectTransform.anchoredPosition = new Vector2(120f, 0f);
         title.color = Color.white;
 

@@ -62,6 +62,8 @@ public class VaroNativeAds : MonoBehaviour
                 content.rectTransform.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
             }
             content.sprite = image;
+            if (image != null)
+                content.color = Color.white;
         }
         downloadSingleCallback = callback;
     }

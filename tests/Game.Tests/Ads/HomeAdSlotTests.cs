@@ -8,8 +8,8 @@ using InternelSDK;
 namespace Game.Tests.Ads;
 
 /// <summary>
-/// The home panel's native-ad icon. The exchange client is never initialised in this build, so the loop
-/// only ever fails; loaded ads are handed to the panel's load callback directly.
+/// The home panel's native-ad icon. No start-up object runs in these scenes, so the exchange client stays
+/// uninitialised and the loop only ever fails; loaded ads are handed to the panel's load callback directly.
 /// </summary>
 public class HomeAdSlotTests
 {

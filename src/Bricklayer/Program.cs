@@ -28,6 +28,7 @@ if (Debug.isDebugBuild)
     Debug.Logger.AddSink(ConsoleLog.Write);
 GameContent.Register();
 StandIns.Register();
+var fakeExchanges = Bricklayer.StandIns.Exchange.DevExchange.StartFromSettings();
 // In a window an ad waits for the player to close it; a headless run keeps the timed viewer.
 if (!options.Headless)
     StandIns.Settings.AdPresenter = new OverlayAdPresenter();
@@ -48,6 +49,8 @@ if (options.Headless)
     for (var frame = 0; !stop && !host.HasQuit && (options.Frames is null || frame < options.Frames); frame++)
         host.Step(host.Options.FrameDelta);
     host.Quit();
+    foreach (var fake in fakeExchanges)
+        fake.Dispose();
     return 0;
 }
 
@@ -58,4 +61,6 @@ var status = DesktopRunner.Run(host, new DesktopOptions
     StopRequested = () => stop,
 });
 DesktopRunner.CloseWindow();
+foreach (var fake in fakeExchanges)
+    fake.Dispose();
 return status;

@@ -20,6 +20,7 @@ public static class GameContent
         }
         PanelTemplates.Register();
         HomePanelTemplates.Register();
+        NativeBannerTemplates.Register();
         ShopTemplates.Register();
         StickmanMaterials.Register();
         BrickTemplates.Register();

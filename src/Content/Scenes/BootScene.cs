@@ -27,6 +27,13 @@ public static class BootScene
         var backEnd = ads.AddComponent<OverseasAdsManager>();
         var sessionReport = ads.AddComponent<ZOrbGAManager>();
         init.beforeAsynLoadLevel.AddListener(sessionReport.InitSDK);
+        // The bus's only pump and the native-ad start-up: it must live for the whole run, so it rides
+        // on the kept facade object rather than keeping an object of its own.
+        ads.AddComponent<Test>();
+
+        // Hidden until the ad page posts "ResumeBanner"; it keeps itself across scene loads.
+        if (Resources.Load<GameObject>(NativeBannerTemplates.Path) is { } banner)
+            Object.Instantiate(banner).name = "NativeAds";
 
         new GameObject("SDKSwitcher").AddComponent<SDKSwitcher>().overSeasAdsManager = backEnd;
 

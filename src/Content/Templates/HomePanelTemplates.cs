@@ -98,6 +98,7 @@ public static class HomePanelTemplates
         // loaded does nothing.
         var moreMoney = DefaultControls.CreateButton("GetMoreMoney", root.transform, "MORE MONEY", new Vector2(300f, 130f));
         moreMoney.image!.color = Gold;
+        moreMoney.gameObject.AddComponent<MoreMoney>();
         Place(moreMoney.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -450f));
 
         // Hidden until the first ad arrives.

@@ -76,11 +76,14 @@ public class Texture2D : Texture
 
     public void Apply(bool updateMipmaps, bool makeNoLongerReadable) => Apply();
 
-    /// <summary>Replaces size and pixels with a decoded PNG; false (and the texture unchanged) when the data is not a PNG it can read.</summary>
+    /// <summary>
+    /// Replaces size and pixels with a decoded PNG or JPEG; false (and the texture unchanged) when the data
+    /// is not an image it can read, which is logged as a warning.
+    /// </summary>
     public bool LoadImage(byte[] data)
     {
         ArgumentNullException.ThrowIfNull(data);
-        if (!PngCodec.TryDecode(data, out var decodedWidth, out var decodedHeight, out var decoded, out var error))
+        if (!TryDecode(data, out var decodedWidth, out var decodedHeight, out var decoded, out var error))
         {
             Debug.LogWarning($"Texture2D.LoadImage: {error}");
             return false;
@@ -148,7 +151,93 @@ public class Texture2D : Texture
         return t;
     }
 
-    public byte[] EncodeToPNG() => PngCodec.Encode(w, h, pixels);
+
+    /// <summary>The size a PNG or JPEG says it has, read from its header without decoding it; false when it is not one.</summary>
+    public static bool TryReadImageSize(byte[] data, out int width, out int height)
+    {
+        width = height = 0;
+        if (ImageStructure.Problem(data) is not null)
+            return false;
+        try
+        {
+            using var stream = new MemoryStream(data, writable: false);
+            var info = StbImageSharp.ImageInfo.FromStream(stream);
+            if (info is not { } found || found.Width <= 0 || found.Height <= 0)
+                return false;
+            (width, height) = (found.Width, found.Height);
+            return true;
+        }
+        catch (Exception)
+        {
+            // The decoder throws plain exceptions for data it cannot read.
+            return false;
+        }
+    }
+
+    public byte[] EncodeToPNG()
+    {
+        // The encoder takes rows from the top; the texture keeps them from the bottom.
+        var rgba = new byte[w * h * 4];
+        for (var y = 0; y < h; y++)
+        {
+            var row = (h - 1 - y) * w;
+            for (var x = 0; x < w; x++)
+            {
+                var p = pixels[row + x];
+                var o = (y * w + x) * 4;
+                rgba[o] = p.r;
+                rgba[o + 1] = p.g;
+                rgba[o + 2] = p.b;
+                rgba[o + 3] = p.a;
+            }
+        }
+        using var output = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WritePng(rgba, w, h, StbImageWriteSharp.ColorComponents.RedGreenBlueAlpha, output);
+        return output.ToArray();
+    }
+
+    private static bool TryDecode(byte[] data, out int width, out int height, out Color32[] decoded, out string error)
+    {
+        width = height = 0;
+        decoded = Array.Empty<Color32>();
+        // Only the two formats the game's images come in, and only whole files of them.
+        if (ImageStructure.Problem(data) is { } problem)
+        {
+            error = problem;
+            return false;
+        }
+        StbImageSharp.ImageResult image;
+        try
+        {
+            image = StbImageSharp.ImageResult.FromMemory(data, StbImageSharp.ColorComponents.RedGreenBlueAlpha);
+        }
+        catch (Exception e)
+        {
+            // The decoder reports damaged data by throwing; a cut-off file can also run it off the end of its buffer.
+            error = "the image is damaged (" + e.Message + ")";
+            return false;
+        }
+        if (image is null || image.Width <= 0 || image.Height <= 0 || image.Data is null || image.Data.Length < image.Width * image.Height * 4)
+        {
+            error = "the image is damaged";
+            return false;
+        }
+        width = image.Width;
+        height = image.Height;
+        decoded = new Color32[width * height];
+        var source = image.Data;
+        for (var y = 0; y < height; y++)
+        {
+            var row = (height - 1 - y) * width;
+            for (var x = 0; x < width; x++)
+            {
+                var o = (y * width + x) * 4;
+                decoded[row + x] = new Color32(source[o], source[o + 1], source[o + 2], source[o + 3]);
+            }
+        }
+        error = "";
+        return true;
+    }
 
     internal override Object ShallowClone()
     {

@@ -71,22 +71,74 @@ public sealed class PngTests
     }
 
     [Fact]
-    public void Damaged_data_is_refused_with_a_warning_and_the_texture_is_left_alone()
+    public void A_jpeg_decodes_to_its_own_size_with_its_colours_close_to_the_source()
+    {
+        using var scene = new UiScene();
+        var (jpeg, colour) = Jpeg(16, 8);
+        var texture = new Texture2D(1, 1);
+
+        Assert.True(texture.LoadImage(jpeg));
+
+        Assert.Equal((16, 8), (texture.width, texture.height));
+        Assert.True(Texture2D.TryReadImageSize(jpeg, out var w, out var h));
+        Assert.Equal((16, 8), (w, h));
+        var pixel = texture.GetPixel(8, 4);
+        Assert.InRange(Math.Abs(pixel.r * 255f - colour.r), 0f, 12f);
+        Assert.InRange(Math.Abs(pixel.g * 255f - colour.g), 0f, 12f);
+        Assert.InRange(Math.Abs(pixel.b * 255f - colour.b), 0f, 12f);
+    }
+
+    // Each damaged form of both formats is refused with one warning and leaves the texture as it was.
+    [Theory]
+    [InlineData("png", "garbage")]
+    [InlineData("png", "header")]
+    [InlineData("png", "truncated")]
+    [InlineData("png", "signature only")]
+    [InlineData("jpeg", "truncated")]
+    [InlineData("jpeg", "header")]
+    [InlineData("jpeg", "marker only")]
+    [InlineData("gif", "other format")]
+    public void Damaged_data_is_refused_with_a_warning_and_the_texture_is_left_alone(string format, string damage)
     {
         using var scene = new UiScene();
         using var log = new LogCapture();
-        var good = new Texture2D(2, 2).EncodeToPNG();
-        var badCrc = (byte[])good.Clone();
-        badCrc[20] ^= 0xFF;
-        var truncated = good[..(good.Length - 20)];
+        var good = format == "jpeg" ? Jpeg(16, 16).Data : new Texture2D(2, 2).EncodeToPNG();
+        var data = damage switch
+        {
+            "garbage" => new byte[] { 1, 2, 3 },
+            "header" => Damage(good, format == "jpeg" ? 4 : 20),
+            "truncated" => good[..(good.Length / 2)],
+            "signature only" => good[..8],
+            "marker only" => good[..3],
+            _ => "GIF89a\u0001\u0000\u0001\u0000"u8.ToArray(),
+        };
         var texture = new Texture2D(3, 3);
+        texture.SetPixel(1, 1, Color.red);
 
-        Assert.False(texture.LoadImage(new byte[] { 1, 2, 3 }));
-        Assert.False(texture.LoadImage(badCrc));
-        Assert.False(texture.LoadImage(truncated));
+        Assert.False(texture.LoadImage(data));
 
         Assert.Equal((3, 3), (texture.width, texture.height));
-        Assert.Equal(3, log.Entries.Count(e => e.Type == LogType.Warning && e.Message.StartsWith("Texture2D.LoadImage", StringComparison.Ordinal)));
+        Assert.Equal(Color.red, texture.GetPixel(1, 1));
+        Assert.Equal(1, log.Entries.Count(e => e.Type == LogType.Warning && e.Message.StartsWith("Texture2D.LoadImage", StringComparison.Ordinal)));
+    }
+
+    private static byte[] Damage(byte[] data, int at)
+    {
+        var copy = (byte[])data.Clone();
+        for (var i = at; i < Math.Min(at + 4, copy.Length); i++)
+            copy[i] = 0xFF;
+        return copy;
+    }
+
+    private static (byte[] Data, Color32 Colour) Jpeg(int width, int height)
+    {
+        var colour = new Color32(200, 60, 30, 255);
+        var rgb = new byte[width * height * 3];
+        for (var i = 0; i < width * height; i++)
+            (rgb[i * 3], rgb[i * 3 + 1], rgb[i * 3 + 2]) = (colour.r, colour.g, colour.b);
+        using var output = new MemoryStream();
+        new StbImageWriteSharp.ImageWriter().WriteJpg(rgb, width, height, StbImageWriteSharp.ColorComponents.RedGreenBlue, output, 95);
+        return (output.ToArray(), colour);
     }
 
     [Fact]

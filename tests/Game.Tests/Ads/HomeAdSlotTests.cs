@@ -8,8 +8,8 @@ using InternelSDK;
 namespace Game.Tests.Ads;
 
 /// <summary>
-/// The home panel's native-ad icon. The exchange client is never initialised in this build, so the loop
-/// only ever fails; loaded ads are handed to the panel's load callback directly.
+/// The home panel's native-ad icon. No start-up object runs in these scenes, so the exchange client stays
+/// uninitialised and the loop only ever fails; loaded ads are handed to the panel's load callback directly.
 /// </summary>
 public class HomeAdSlotTests
 {
@@ -75,7 +75,7 @@ public class HomeAdSlotTests
         main.width = 100f;
         main.height = 200f;
         var icon = main.icon!;
-        icon.rectTransform.sizeDelta = new Vector2(100f, 100f);
+        main.iconBox = new Vector2(100f, 100f);
         var picture = Picture(w, h);
 
         FrameCall.Run(level.Game, () => main.OnAdsLoaded("title", picture, "https://ad.example/landing", null));
@@ -87,6 +87,26 @@ public class HomeAdSlotTests
         Assert.Equal(y, icon.rectTransform.sizeDelta.Y, 0.01f);
         Assert.Equal("https://ad.example/landing", main.targetUrl);
         Assert.Equal(1, AdEvents(Show));
+    }
+
+    [Fact]
+    public void Ads_of_alternating_shapes_are_each_fitted_into_the_icon_box_as_built()
+    {
+        using var level = new LevelGame();
+        var main = HomePanel(level);
+        var icon = main.icon!;
+        var box = icon.rectTransform.sizeDelta;
+        Assert.Equal(box, main.iconBox);
+
+        // An image whose proportions are the panel's would grow past the box if the panel were the reference.
+        foreach (var (w, h) in new[] { (300, 100), (100, 300), (300, 100), (80, 100), (64, 64) })
+        {
+            FrameCall.Run(level.Game, () => main.OnAdsLoaded("", Picture(w, h), "https://ad.example/landing", null));
+            var size = icon.rectTransform.sizeDelta;
+            Assert.True(size.X <= box.X + 0.01f && size.Y <= box.Y + 0.01f, $"{w}x{h} fits inside {box}, got {size}");
+            Assert.True(Math.Abs(size.X - box.X) < 0.01f || Math.Abs(size.Y - box.Y) < 0.01f, $"{w}x{h} fills the box one way, got {size}");
+            Assert.Equal(w / (float)h, size.X / size.Y, 0.01f);
+        }
     }
 
     [Fact]
@@ -117,7 +137,7 @@ public class HomeAdSlotTests
         level.Game.Host.Platform = level.Game.Host.Platform with { UrlOpener = opened.Add };
         var main = HomePanel(level);
 
-        FrameCall.Run(level.Game, () => main.OnAdsLoaded("", Picture(64, 64), "market://details?id=deep", JsonNode.Parse(Markup)));
+        FrameCall.Run(level.Game, () => main.OnAdsLoaded("", Picture(64, 64), "https://ad.example/deep", JsonNode.Parse(Markup)));
         AnswerEach(level, http, 3);
         level.Game.StepUntil(() => AdEvents(Show) == 1, 1f, "the show event follows the last impression answer");
 
@@ -131,7 +151,7 @@ public class HomeAdSlotTests
         AnswerEach(level, http, 2);
         level.Game.StepUntil(() => AdEvents(Request) == 1, 1f, "the press starts one extra load");
 
-        Assert.Equal(["market://details?id=deep"], opened);
+        Assert.Equal(["https://ad.example/deep"], opened);
         Assert.Equal(["https://t.example/click1", "https://t.example/click2"], http.Urls.Skip(3));
         Assert.Equal(1, Logged(level, "VornLog:clickTracker Result: ok/click2    Url:   https://t.example/click2"));
         Assert.Equal(1, Logged(level, "LoadNativeAdsData:False"));

@@ -26,6 +26,8 @@ public class NativeTrackerTests
     [InlineData("""{"native":{"imptrackers":["https://t.example/a"]},"native":{}}""", "", 1)]
     [InlineData("""{"native":{"imptrackers":["https://t.example/a"],"\uD800":0}}""", "", 1)]
     [InlineData("""{"native":{"imptrackers":["https://t.example/a","https://t.example/b"]}}""", "https://t.example/a https://t.example/b", 0)]
+    // Only absolute web addresses are fetched; other schemes, relative paths and non-texts are skipped.
+    [InlineData("""{"native":{"imptrackers":["market://x","https://t.example/a","javascript:alert(1)","/imp",7,""]}}""", "https://t.example/a", 0)]
     public void Unreadable_markup_is_logged_and_never_escapes_the_walk(string markup, string expected, int warnings)
     {
         using var game = new GameFixture();

@@ -36,6 +36,9 @@ public class Main : UIBase
     public string? targetUrl;
     public JsonNode? adm;
 
+    /// <summary>The icon's box as built, taken once at collection: every ad is fitted into it, so fits never drift.</summary>
+    public Vector2 iconBox;
+
     // Cancelled when the panel is destroyed: the icon loop and its waits end with the panel.
     private readonly CancellationTokenSource lifetime = new();
     private CrossPromotionCore? rewardSource;
@@ -70,6 +73,8 @@ public class Main : UIBase
         independentAdsPage = Child<IndependentAdsPage>("IndependentAdsPage");
         iconButton = Child<Button>("Icon");
         icon = Child<Image>("Icon");
+        if (icon != null)
+            iconBox = icon.rectTransform.sizeDelta;
         var size = ((RectTransform)transform).sizeDelta;
         width = size.X;
         height = size.Y;
@@ -200,13 +205,18 @@ public class Main : UIBase
         SendNativeAdEvent(AnalyticsAdAction.Show);
     }
 
-    /// <summary>Keeps the icon's width for images wider than the panel's proportions, else its height.</summary>
+    /// <summary>
+    /// Fits the image into the icon's original box: the box's width for images wider than the box, else
+    /// its height. Fitting against the current size would shrink the icon with every change of shape.
+    /// </summary>
     private void FitIcon(RectTransform rect, float w, float h)
     {
-        var current = rect.sizeDelta;
-        var size = w / h > width / height
-            ? new Vector2(current.X, current.X * CommonTool.GetRatioBaseWidth(h, w))
-            : new Vector2(current.Y * w / h, current.Y);
+        if (w <= 0f || h <= 0f || iconBox.X <= 0f || iconBox.Y <= 0f)
+            return;
+        var box = iconBox;
+        var size = w / h > box.X / box.Y
+            ? new Vector2(box.X, box.X * CommonTool.GetRatioBaseWidth(h, w))
+            : new Vector2(box.Y * w / h, box.Y);
         rect.sizeDelta = size;
         rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Horizontal, size.X);
         rect.SetSizeWithCurrentAnchors(RectTransform.Axis.Vertical, size.Y);
@@ -217,7 +227,7 @@ public class Main : UIBase
     {
         if (string.IsNullOrEmpty(targetUrl))
             return;
-        Application.OpenURL(targetUrl);
+        AdUrl.Open(targetUrl);
         if (adm != null)
         {
             await NativeTrackers.Fire(NativeTrackers.Clicks(adm), null,

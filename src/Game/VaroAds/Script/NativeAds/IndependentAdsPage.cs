@@ -10,8 +10,15 @@ public class IndependentAdsPage : MonoBehaviour
     public Image? top;
     public Button? but;
     public Button? exit;
+    public Button? oneB, twoB, threeB, fourB, fiveB, sixB, sevenB, eightB, nineB, tenB;
+    public Button? topB, middleB;
+    public VaroAdsItem? oneO, twoO, threeO, fourO, fiveO, sixO, sevenO, eightO, nineO, tenO, topO, middleO;
+    public Image? middle, one, two, three, four, five, six, seven, eight, nine, ten;
     public Action? clickCallBack;
     public Action? onLoaded;
+
+    /// <summary>Cleared when the page is disabled; nothing runs it.</summary>
+    public Action? onShowed;
 
     /// <summary>Every tile under the page, inactive ones too, in hierarchy order.</summary>
     public List<VaroAdsItem> varoItems = new();
@@ -28,6 +35,19 @@ public class IndependentAdsPage : MonoBehaviour
     {
         top = Find<Image>("Top");
         exit = Find<Button>("Exit");
+        topO = Find<VaroAdsItem>("Top");
+        middle = Find<Image>("middle");
+        middleO = Find<VaroAdsItem>("middle");
+        (oneB, oneO, one) = Slot(1);
+        (twoB, twoO, two) = Slot(2);
+        (threeB, threeO, three) = Slot(3);
+        (fourB, fourO, four) = Slot(4);
+        (fiveB, fiveO, five) = Slot(5);
+        (sixB, sixO, six) = Slot(6);
+        (sevenB, sevenO, seven) = Slot(7);
+        (eightB, eightO, eight) = Slot(8);
+        (nineB, nineO, nine) = Slot(9);
+        (tenB, tenO, ten) = Slot(10);
         varoItems = new List<VaroAdsItem>(GetComponentsInChildren<VaroAdsItem>(true));
         foreach (var item in varoItems)
             item.Reset();
@@ -45,6 +65,17 @@ public class IndependentAdsPage : MonoBehaviour
     protected override void OnDestroy()
     {
         isDestory = true;
+    }
+
+    protected override void OnDisable()
+    {
+        onShowed = null;
+    }
+
+    private (Button?, VaroAdsItem?, Image?) Slot(int number)
+    {
+        var path = "layout/" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return (Find<Button>(path), Find<VaroAdsItem>(path), Find<Image>(path));
     }
 
     /// <summary>Loads every tile that is not loading; a failed tile retries every 5 s until the page shows.</summary>

@@ -5,7 +5,8 @@ namespace VaroAds;
 
 /// <summary>
 /// Fires the tracker URLs of an ad's native markup: one GET at a time, in array order, each after the
-/// previous one answered; nothing is retried, and an absent or empty array sends nothing.
+/// previous one answered; nothing is retried, and an absent or empty array sends nothing. Only
+/// absolute http and https addresses are fetched.
 /// The markup comes from the ad exchange, so every read of it here is guarded: an unreadable part is
 /// logged once and treated as absent.
 /// </summary>
@@ -24,6 +25,11 @@ public static class NativeTrackers
     {
         foreach (var url in Urls(trackers))
         {
+            if (!AdUrl.IsWebUrl(url))
+            {
+                Debug.Log("Tracker skipped: not an http or https address (" + AdUrl.Describe(url) + ")");
+                continue;
+            }
             beforeEach?.Invoke(url);
             var answer = await HttpHelper.Instance.GetString(url);
             afterEach?.Invoke(answer, url);

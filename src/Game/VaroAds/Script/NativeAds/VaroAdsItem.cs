@@ -77,6 +77,13 @@ public class VaroAdsItem : MonoBehaviour
             return;
         float w = sprite.texture.width;
         float h = sprite.texture.height;
+        // A zero side or an unmeasured box would divide by zero: the tile keeps its size.
+        if (w <= 0f || h <= 0f || width <= 0f || height <= 0f)
+        {
+            if (image != null)
+                image.sprite = sprite;
+            return;
+        }
         rect.sizeDelta = w / h > width / height
             ? new System.Numerics.Vector2(width, width * CommonTool.GetRatioBaseWidth(h, w))
             : new System.Numerics.Vector2(height * CommonTool.GetRatioBaseHight(h, w), height);
@@ -86,6 +93,16 @@ public class VaroAdsItem : MonoBehaviour
             image.sprite = sprite;
         }
     }
+
+    /// <summary>Hides the tile and puts the placeholder back; for the template's own use.</summary>
+    public void onHidden()
+    {
+        gameObject.SetActive(false);
+        SetImage(defaultsprite);
+    }
+
+    /// <summary>Puts the placeholder in; for the template's own use.</summary>
+    public void TestSetImage() => SetImage(defaultsprite);
 
     /// <summary>The page shows this tile: a loaded tile appears, reports its show and fires its impression trackers.</summary>
     public async Task OnShowed()
@@ -104,7 +121,7 @@ public class VaroAdsItem : MonoBehaviour
         if (jn == null)
             return;
         var link = NativeTrackers.Member(NativeTrackers.Member(NativeTrackers.Member(jn, "native"), "link"), "url");
-        Application.OpenURL(NativeTrackers.Text(link) ?? "");
+        AdUrl.Open(NativeTrackers.Text(link));
         await NativeTrackers.Fire(NativeTrackers.Clicks(jn), null,
             (answer, tracker) => Debug.Log("VaroAdsItem Click Result: " + answer + "    Url: " + tracker));
     }

@@ -55,11 +55,12 @@ public class Collectable : MonoBehaviour
         var colours = BrickPool.Instance.colorList;
         if (id < 0 || id >= colours.Count)
             return;
+        var pool = BrickPool.Instance;
         foreach (var model in BrickList)
         {
             var renderer = model.GetComponent<MeshRenderer>();
             if (renderer != null)
-                renderer.material.color = colours[id];
+                renderer.sharedMaterial = pool.PaintedMaterial(renderer.sharedMaterial, colours[id]);
         }
     }
 
@@ -317,18 +318,20 @@ public class Collectable : MonoBehaviour
         return id >= 0 && id < pool.colorList.Count ? pool.colorList[id] : null;
     }
 
+    // Bricks of one colour share their materials (through the pool), so painting copies nothing.
     private void Paint(Color colour)
     {
+        var pool = BrickPool.Instance;
         if (BrickObj != null)
         {
             mesh = BrickObj.GetComponent<MeshRenderer>();
             if (mesh != null)
-                mesh.material.color = colour;
+                mesh.sharedMaterial = pool.PaintedMaterial(mesh.sharedMaterial, colour);
         }
         foreach (var trail in trails)
         {
             if (trail != null)
-                trail.material.color = colour;
+                trail.sharedMaterial = pool.PaintedMaterial(trail.sharedMaterial, colour);
         }
     }
 

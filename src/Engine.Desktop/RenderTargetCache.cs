@@ -31,13 +31,13 @@ internal sealed class RenderTargetCache : IDisposable
 
     /// <summary>The colour texture of a render texture drawn at least once; null before its first picture.</summary>
     public uint? TextureId(EngineRenderTexture texture) =>
-        !texture.destroyed && targets.TryGetValue(texture, out var target) ? target.Texture.Id : null;
+        texture.IsAlive() && targets.TryGetValue(texture, out var target) ? target.Texture.Id : null;
 
     public void ReleaseDestroyed()
     {
         foreach (var (texture, target) in targets)
         {
-            if (texture.destroyed || !texture.IsCreated())
+            if (!texture.IsAlive() || !texture.IsCreated())
             {
                 Raylib.UnloadRenderTexture(target);
                 released.Add(texture);

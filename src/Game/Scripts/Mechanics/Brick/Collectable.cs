@@ -24,6 +24,16 @@ public class Collectable : MonoBehaviour
     private Coroutine? dropGrace;
     private int ownLayer;
 
+    // A brick flies onto a stack every time it is taken: one tween per brick, played again for each flight
+    // (with the callbacks made once), instead of a new tween and closures at every pick-up. The owner id
+    // keeps a copied brick off the original's tween.
+    private ValueTween<Vector3>? flight;
+    private int flightOwner;
+    private Action? flightEnded;
+    private Action? landed;
+    private Action? landOnStack;
+    private StackManager? landingStack;
+
     protected override void Awake()
     {
         ownLayer = gameObject.layer;
@@ -186,11 +196,38 @@ public class Collectable : MonoBehaviour
             rig.isKinematic = true;
         SetTrails(true);
         KillTween();
-        tempTween = transform.TweenLocalMove(target, StackMoveSeconds).OnComplete(() =>
+        landed = action;
+        if (flight == null || flightOwner != GetInstanceID() || !flight.PlayAgain(target))
         {
-            SetTrails(false);
-            action?.Invoke();
-        });
+            flight = transform.TweenLocalMove(target, StackMoveSeconds);
+            flight.OnComplete(flightEnded ??= FlightEnded);
+            flightOwner = GetInstanceID();
+        }
+        tempTween = flight;
+    }
+
+    /// <summary>Flies onto a stack position of <paramref name="stack"/>; on arrival it counts as placed and the stack closes its column.</summary>
+    public void FlyOntoStack(Vector3 target, StackManager stack)
+    {
+        landingStack = stack;
+        LocalMove(target, landOnStack ??= LandOnStack);
+    }
+
+    private void FlightEnded()
+    {
+        SetTrails(false);
+        var then = landed;
+        landed = null;
+        then?.Invoke();
+    }
+
+    private void LandOnStack()
+    {
+        brickPos = BrickPos.Stack;
+        var stack = landingStack;
+        landingStack = null;
+        if (stack != null)
+            stack.RefreshStackBrickPos();
     }
 
     public void MoveDirectly(Vector3 position)

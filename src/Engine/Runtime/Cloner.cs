@@ -157,7 +157,7 @@ internal static class Cloner
 
     internal static Delegate? RebindDelegate(Delegate d, CloneMap map) => DeepCopy.Rebind(d, map);
 
-    /// <summary>Fields declared by game types (below the engine's own base classes).</summary>
+    /// <summary>Fields declared by game types (below the engine's own base classes) that need more than the shallow clone.</summary>
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (fieldCache)
@@ -169,8 +169,10 @@ internal static class Cloner
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    // Shared fields keep the value the shallow clone already gave them.
-                    if (!DeepCopy.IsShared(f))
+                    // Shared fields, and fields whose values are copied whole by the shallow clone (numbers, strings,
+                    // plain structs), keep the value it already gave them; reading and writing them through
+                    // reflection only boxed them.
+                    if (!DeepCopy.IsShared(f) && DeepCopy.NeedsCopy(f.FieldType))
                         list.Add(f);
                 }
             }

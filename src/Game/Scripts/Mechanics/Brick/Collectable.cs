@@ -44,6 +44,10 @@ public class Collectable : MonoBehaviour
         // Children 0 and 1 are effects; the models follow, one per brick kind.
         for (var i = 2; i < transform.childCount; i++)
             BrickList.Add(transform.GetChild(i).gameObject);
+        // The flight onto a stack is made with the brick, parked until the first pick-up plays it: what a
+        // brick costs is paid where it is made, and taking it allocates nothing.
+        MakeFlight(transform.localPosition);
+        flight!.Kill();
     }
 
     protected override void Start()
@@ -198,12 +202,16 @@ public class Collectable : MonoBehaviour
         KillTween();
         landed = action;
         if (flight == null || flightOwner != GetInstanceID() || !flight.PlayAgain(target))
-        {
-            flight = transform.TweenLocalMove(target, StackMoveSeconds);
-            flight.OnComplete(flightEnded ??= FlightEnded);
-            flightOwner = GetInstanceID();
-        }
+            MakeFlight(target);
         tempTween = flight;
+    }
+
+    private void MakeFlight(Vector3 target)
+    {
+        flight = transform.TweenLocalMove(target, StackMoveSeconds);
+        flight.OnComplete(flightEnded ??= FlightEnded);
+        flightOwner = GetInstanceID();
+        landOnStack ??= LandOnStack;
     }
 
     /// <summary>Flies onto a stack position of <paramref name="stack"/>; on arrival it counts as placed and the stack closes its column.</summary>

@@ -30,6 +30,15 @@ public class BridgeTileScript : MonoBehaviour
     {
         var parent = transform.parent;
         bridge = parent != null ? parent.GetComponent<Bridge>() : null;
+        // The colour tween is made with the level, parked until the first laying plays it: laying a tile
+        // then allocates nothing.
+        var shown = GetComponent<Renderer>();
+        if (shown != null)
+        {
+            brickRenderer = shown;
+            TweenTo(shown.material.color);
+            colourTween!.Kill();
+        }
     }
 
     /// <summary>Lays the tile in colour <paramref name="_targetColorIndex"/> for the runner owning <paramref name="stackManager"/>.</summary>

@@ -70,17 +70,26 @@ public static class RaceFrameRun
                 largestAfter = i;
         }
         var steady = bytes.Length > warmUp ? bytes[warmUp..].ToArray().Order().ToArray() : sizes;
+        // Frames over 1 KB by size: a few hundred bytes is one pick-up or one tile, tens of KB and more is a floor
+        // filling with bricks made for the first time.
         var over1K = 0;
+        var over4K = 0;
+        var over64K = 0;
         for (var i = warmUp; i < bytes.Length; i++)
         {
             if (bytes[i] > 1024)
                 over1K++;
+            if (bytes[i] > 4096)
+                over4K++;
+            if (bytes[i] > 65536)
+                over64K++;
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"race frame, level {Level}, {bytes.Length} frames of {Delta * 1000:0.00} ms, human climbed {floors} floors"));
         Console.WriteLine(string.Create(inv, $"  frame time  median {Percentile(times, 0.5):0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  max {times[^1]:0.000} ms"));
         Console.WriteLine(string.Create(inv, $"  allocated   median {Percentile(steady, 0.5):0} B/frame after the first second, p99 {Percentile(steady, 0.99):0} B, total {sizes.Sum():0} B"));
         Console.WriteLine(string.Create(inv, $"  largest     {bytes[largest]} B at frame {largest + 1}; after the first second {bytes[largestAfter]} B at frame {largestAfter + 1}; {over1K} frames over 1 KB after the first second"));
+        Console.WriteLine(string.Create(inv, $"  over 1 KB   {over1K} frames after the first second: {over1K - over4K} up to 4 KB, {over4K - over64K} up to 64 KB, {over64K} over 64 KB"));
     }
 
     private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];

@@ -6,7 +6,8 @@ using Engine.Desktop;
 namespace Bricklayer.Bench;
 
 /// <summary>
-/// The largest generated level racing in the real window with the frame cap off: median and p99 frame time,
+/// The largest generated level racing in the real window with the frame cap off, the start panel tapped away and
+/// the scripted human (<see cref="CoursePilot"/>) climbing while the rivals race: median and p99 frame time,
 /// triangles and draw calls per frame; then a bare Raylib anchor in a child process (one instanced draw of
 /// as many lit boxes as the level has mesh renderers) and the ratio between the two medians.
 /// </summary>
@@ -41,11 +42,13 @@ internal static class WindowBenchmark
                 FixedDelta = 1f / 60f,
                 Uncapped = true,
                 ScreenshotPath = screenshot,
+                // The pilot's stick keys stand in for the keyboard; the real devices would release them every frame.
+                ScriptedInput = static () => { },
                 AfterFrame = drawn =>
                 {
                     frame++;
                     if (frame == StartFrame)
-                        GameManager.Instance.StartTheGame();
+                        StartPlay();
                     var now = Stopwatch.GetTimestamp();
                     if (frame > Warmup)
                     {
@@ -104,7 +107,7 @@ internal static class WindowBenchmark
             GameContent.Register();
             host.Boot(level);
             host.StepFrames(StartFrame - 1, 1f / 60f);
-            GameManager.Instance.StartTheGame();
+            StartPlay();
             host.StepFrames(Warmup - StartFrame + 1, 1f / 60f);
             for (var i = 0; i < frames; i++)
             {
@@ -121,6 +124,15 @@ internal static class WindowBenchmark
         {
         }
         return times;
+    }
+
+    /// <summary>Taps the start panel away, as a player would, and puts the scripted human at the stick.</summary>
+    private static void StartPlay()
+    {
+        new GameObject("Pilot").AddComponent<CoursePilot>();
+        Engine.Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
+        if (!GameManager.Instance.isPlay)
+            throw new InvalidOperationException("the start panel did not start the race");
     }
 
     private static List<double>? RunAnchor(int boxes, int frames)

@@ -169,12 +169,12 @@ internal sealed class CanvasRenderer : IDisposable
         var vertices = UIDrawList.Vertices;
         var indices = UIDrawList.Indices;
         var first = command.vertexStart;
-        var local = localMesh.vertices;
+        var local = RenderView.Vertices(localMesh);
         var toWorld = Matrix4x4.Identity;
         if (inWorld)
         {
             // The list holds screen positions; the mesh is built again for its local ones.
-            command.graphic.BuildMesh(localMesh);
+            RenderView.BuildMesh(command.graphic, localMesh);
             if (local.Count != command.vertexCount)
                 return;
             toWorld = command.graphic.rectTransform.localToWorldMatrix;
@@ -235,7 +235,7 @@ internal sealed class CanvasRenderer : IDisposable
         return indices[i + 1] == a + 3 && indices[i + 2] == a + 2 && indices[i + 3] == a && indices[i + 4] == a + 2 && indices[i + 5] == a + 1;
     }
 
-    private static void Corner(in UIVertex listed, bool inWorld, List<UIVertex> local, int index, in Matrix4x4 toWorld)
+    private static void Corner(in UIVertex listed, bool inWorld, IReadOnlyList<UIVertex> local, int index, in Matrix4x4 toWorld)
     {
         var position = inWorld ? Vector3.Transform(local[index].position, toWorld) : listed.position;
         Quads.Vertex(position, listed.uv0.X, listed.uv0.Y, listed.color.ToRaylib());
@@ -251,7 +251,7 @@ internal sealed class CanvasRenderer : IDisposable
         var up = new Vector3(m.M21, m.M22, inWorld ? m.M23 : 0f);
         var snap = !inWorld && right.Y == 0f && up.X == 0f;
         Camera? camera = null;
-        if (inWorld && (camera = command.canvas.EventCamera) is null)
+        if (inWorld && (camera = RenderView.EventCamera(command.canvas)) is null)
             return;
         var lines = UIDrawList.TextLines;
         for (var i = command.textStart; i < command.textStart + command.textCount; i++)
@@ -294,7 +294,7 @@ internal sealed class CanvasRenderer : IDisposable
     /// </summary>
     private uint TextureId(Texture? texture) => texture switch
     {
-        EngineTexture t when !t.destroyed => textures.Get(t).Id,
+        EngineTexture t when t.IsAlive() => textures.Get(t).Id,
         RenderTexture r => targets.TextureId(r) ?? TextureCache.White.Id,
         _ => TextureCache.White.Id,
     };

@@ -69,7 +69,7 @@ internal sealed unsafe class CombinerProgram : IDisposable
         return new CombinerProgram(shader);
     }
 
-    public static bool Uses(Material? material) => material is not null && !material.destroyed && material.shader == ShaderName;
+    public static bool Uses(Material? material) => material.IsAlive() && material!.shader == ShaderName;
 
     /// <summary>Switches to this program with the material's values and its two textures (white and black when missing).</summary>
     public void Begin(Material material, Raylib_cs.Texture2D alpha, Raylib_cs.Texture2D background)

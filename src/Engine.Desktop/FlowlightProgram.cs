@@ -85,7 +85,7 @@ internal sealed unsafe class FlowlightProgram : IDisposable
         return new FlowlightProgram(shader);
     }
 
-    public static bool Uses(Material? material) => material is not null && !material.destroyed && material.shader == ShaderName;
+    public static bool Uses(Material? material) => material.IsAlive() && material.shader == ShaderName;
 
     /// <summary>Switches the batch to this program with the material's values; what was batched before goes out first.</summary>
     public void Begin(Material material)

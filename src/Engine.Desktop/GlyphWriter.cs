@@ -24,7 +24,7 @@ internal sealed class GlyphWriter
         if (text.Length == 0 || size <= 0f || pixelSize < 1f || color.A == 0)
             return;
         var (primary, fallback) = fonts.Prepare(text, FontBook.AtlasSize(pixelSize));
-        var measurer = PlatformServices.Current.TextMeasurer;
+        var measurer = RenderView.TextMeasurer;
         // The glyph box is one font size tall, centred in the line.
         var boxTop = -(measurer.LineHeight(font, size) - size) * 0.5f;
         uint texture = 0;

@@ -24,7 +24,7 @@ internal sealed class MeshCache : IDisposable
     {
         foreach (var (mesh, gpu) in uploaded)
         {
-            if (mesh.destroyed)
+            if (!mesh.IsAlive())
             {
                 gpu.Dispose();
                 released.Add(mesh);

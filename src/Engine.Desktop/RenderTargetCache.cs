@@ -31,7 +31,7 @@ internal sealed class RenderTargetCache : IDisposable
 
     /// <summary>The colour texture of a render texture drawn at least once; null before its first picture.</summary>
     public uint? TextureId(EngineRenderTexture texture) =>
-        !texture.destroyed && targets.TryGetValue(texture, out var target) ? target.Texture.Id : null;
+        texture.IsAlive() && targets.TryGetValue(texture, out var target) ? target.Texture.Id : null;
 
     /// <summary>Framebuffers held now.</summary>
     public int Count => targets.Count;
@@ -40,7 +40,7 @@ internal sealed class RenderTargetCache : IDisposable
     {
         foreach (var (texture, target) in targets)
         {
-            if (texture.destroyed || !texture.IsCreated())
+            if (!texture.IsAlive() || !texture.IsCreated())
             {
                 Raylib.UnloadRenderTexture(target);
                 released.Add(texture);

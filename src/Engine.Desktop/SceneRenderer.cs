@@ -63,7 +63,7 @@ internal sealed class SceneRenderer : IDisposable
         meshes.ReleaseDestroyed();
         textures.ReleaseDestroyed();
         targets.ReleaseDestroyed();
-        var cameras = Camera.Enabled;
+        var cameras = RenderView.Cameras;
         offscreen.Clear();
         for (var i = 0; i < cameras.Count; i++)
         {
@@ -88,7 +88,7 @@ internal sealed class SceneRenderer : IDisposable
     /// <summary>The main camera's picture into the current target.</summary>
     public void Draw()
     {
-        var camera = Camera.ScreenCamera;
+        var camera = RenderView.ScreenCamera;
         if (camera is null)
         {
             Raylib.ClearBackground(NoCameraColor);
@@ -166,13 +166,13 @@ internal sealed class SceneRenderer : IDisposable
             spareGroups.Push(group);
         groups.Clear();
         groupsByKey.Clear();
-        var visible = Renderer.Visible;
+        var visible = RenderView.Renderers;
         for (var i = 0; i < visible.Count; i++)
         {
             if (visible[i] is not MeshRenderer renderer || (cullingMask & (1 << renderer.gameObject.layer)) == 0)
                 continue;
             var mesh = renderer.GetComponent<MeshFilter>() is { } filter ? filter.sharedMesh : null;
-            if (mesh is null || mesh.destroyed)
+            if (!mesh.IsAlive())
                 continue;
             if (!frustum.Intersects(renderer.WorldBounds(mesh)))
             {
@@ -183,7 +183,7 @@ internal sealed class SceneRenderer : IDisposable
             if (!gpu.IsDrawable)
                 continue;
             var material = renderer.sharedMaterial;
-            if (material is not null && material.destroyed)
+            if (material is not null && !material.IsAlive())
                 material = null;
             var textured = textures.Find(material) is not null;
             var key = textured ? DrawKey.Textured(mesh, material!) : DrawKey.Tinted(mesh, material?.shader);
@@ -202,7 +202,7 @@ internal sealed class SceneRenderer : IDisposable
     private void SetLighting()
     {
         Light? sun = null;
-        var lights = Light.Enabled;
+        var lights = RenderView.Lights;
         for (var i = 0; i < lights.Count && sun is null; i++)
         {
             if (lights[i].type == LightType.Directional)

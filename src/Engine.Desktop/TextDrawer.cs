@@ -25,7 +25,7 @@ internal sealed class TextDrawer
         var font = label.FontOrDefault;
         var em = label.EmSize;
         var step = label.LineStep;
-        var measurer = PlatformServices.Current.TextMeasurer;
+        var measurer = RenderView.TextMeasurer;
         if (lineWidths.Length < lines.Count)
             lineWidths = new float[Math.Max(lines.Count, lineWidths.Length * 2)];
         var blockWidth = 0f;

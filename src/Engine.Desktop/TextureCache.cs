@@ -27,7 +27,7 @@ internal sealed unsafe class TextureCache : IDisposable
 
     /// <summary>The GPU copy of a material's main texture, or null when it has none this cache can draw.</summary>
     public RlTexture? Find(Material? material) =>
-        material is not null && !material.destroyed && material.mainTexture is EngineTexture t && !t.destroyed ? Get(t) : null;
+        material.IsAlive() && material.mainTexture is EngineTexture t && t.IsAlive() ? Get(t) : null;
 
     public RlTexture Get(EngineTexture texture)
     {
@@ -57,7 +57,7 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         foreach (var (texture, entry) in uploaded)
         {
-            if (texture.destroyed)
+            if (!texture.IsAlive())
             {
                 Raylib.UnloadTexture(entry.Gpu);
                 released.Add(texture);

@@ -40,7 +40,7 @@ internal sealed class TransparentPass : IDisposable
     {
         Array.Clear(items, 0, count);
         count = 0;
-        var visible = Renderer.Visible;
+        var visible = RenderView.Renderers;
         for (var i = 0; i < visible.Count; i++)
         {
             var r = visible[i];
@@ -91,7 +91,7 @@ internal sealed class TransparentPass : IDisposable
     private void DrawOne(Renderer renderer, in ViewBasis view)
     {
         var material = renderer.sharedMaterial;
-        if (material is not null && material.destroyed)
+        if (material is not null && !material.IsAlive())
             material = null;
         var tint = material is null ? Color.white : material.color;
         var own = textures.Find(material);
@@ -125,7 +125,7 @@ internal sealed class TransparentPass : IDisposable
         var sprite = renderer.sprite!;
         var texture = textures.Get(sprite.texture);
         var r = renderer.GetLocalRect();
-        var uv = sprite.UvRect;
+        var uv = RenderView.UvRect(sprite);
         var (u0, u1) = renderer.flipX ? (uv.xMax, uv.xMin) : (uv.xMin, uv.xMax);
         var (v0, v1) = renderer.flipY ? (uv.yMax, uv.yMin) : (uv.yMin, uv.yMax);
         var m = renderer.transform.localToWorldMatrix;

@@ -310,6 +310,41 @@ public class InstantiateTests
         Assert.Equal(new[] { "Src(Clone).Awake", "Src(Clone).Start:5" }, Journal.Texts);
     }
 
+    private sealed class Spawner : MonoBehaviour
+    {
+        public GameObject? Made;
+
+        protected override void Awake() => Made = Object.Instantiate(Resources.Load<GameObject>(TemplatePath)!);
+    }
+
+    // Copies reuse their source-to-copy maps; one made inside another's Awake must not disturb the outer one's.
+    [Fact]
+    public void A_copy_made_in_the_Awake_of_another_copy_leaves_both_trees_pointing_at_their_own_parts()
+    {
+        using var dir = new TempDir();
+        using var host = new EngineHost(Make.Options(dir));
+        RegisterTemplate();
+        var outer = new GameObject("Outer");
+        var part = Make.Child(outer, "Part");
+        var holder = outer.AddComponent<Holder>();
+        holder.Inside = part;
+        outer.AddComponent<Spawner>();
+
+        // The copy wakes inside this call, so its Awake copies the template while the outer copy is under way.
+        var copy = Object.Instantiate(outer);
+        var inner = copy.GetComponent<Spawner>()!.Made!;
+        var again = Object.Instantiate(outer);
+
+        Assert.Equal("Outer(Clone)", copy.name);
+        Assert.NotSame(outer, copy);
+        Assert.Same(copy.transform.GetChild(0).gameObject, copy.GetComponent<Holder>()!.Inside);
+        var innerHolder = inner.GetComponent<Holder>()!;
+        Assert.Same(inner.transform.GetChild(0).gameObject, innerHolder.Inside);
+        Assert.Same(inner.transform.GetChild(0).GetComponent<Holder>(), innerHolder.Partner);
+        Assert.Same(again.transform.GetChild(0).gameObject, again.GetComponent<Holder>()!.Inside);
+        Assert.Same(part, holder.Inside);
+    }
+
     [Fact]
     public void A_template_built_from_another_template_stays_a_template()
     {

@@ -214,8 +214,9 @@ public static class LevelBuilder
 
         tile.AddComponent<MeshFilter>().sharedMesh = mesh;
         var renderer = tile.AddComponent<MeshRenderer>();
-        // Its own material: each tile takes the colour of whoever laid it.
-        renderer.sharedMaterial = new Material { name = bridge.name + " Tile" + k, color = TileColour };
+        // Its own material, held as the renderer's own so that laying the tile (which tweens the colour of
+        // the renderer's own material) does not copy it again.
+        renderer.material = new Material { name = bridge.name + " Tile" + k, color = TileColour };
         renderer.enabled = false;
         tile.AddComponent<BridgeTileScript>();
     }

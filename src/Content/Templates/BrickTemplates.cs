@@ -14,6 +14,16 @@ public static class BrickTemplates
 
     private static readonly Vector3 BrickSize = new(0.5f, 0.2f, 0.3f);
     private static readonly Color Blank = new(1f, 1f, 1f, 1f);
+    private static readonly object ModelsGate = new();
+
+    // The models of every kind, built once and shared by the four templates: they differ only in owner.
+    private static Mesh[]? models;
+
+    static BrickTemplates() => StaticState.Register(() =>
+    {
+        lock (ModelsGate)
+            models = null;
+    });
 
     public static void Register()
     {
@@ -62,7 +72,7 @@ public static class BrickTemplates
         {
             var model = new GameObject("Brick" + kind);
             model.transform.SetParent(root.transform, false);
-            model.AddComponent<MeshFilter>().sharedMesh = Model(kind);
+            model.AddComponent<MeshFilter>().sharedMesh = Models()[kind];
             model.AddComponent<MeshRenderer>().sharedMaterial = material;
             model.SetActive(kind == 0);
         }
@@ -71,11 +81,18 @@ public static class BrickTemplates
         return root;
     }
 
+    /// <summary>The shared model of every brick kind, by kind.</summary>
+    internal static Mesh[] Models()
+    {
+        lock (ModelsGate)
+            return models ??= Enumerable.Range(0, BrickKinds).Select(Model).ToArray();
+    }
+
     // One piece of a model: a unit shape scaled, then turned, then moved into the model's space.
     private readonly record struct Part(Mesh Shape, Matrix4x4 Place);
 
-    /// <summary>The mesh of one brick kind, centred on the brick and filling its kind's box.</summary>
-    internal static Mesh Model(int kind) => kind switch
+    /// <summary>Builds the mesh of one brick kind, centred on the brick and filling its kind's box.</summary>
+    private static Mesh Model(int kind) => kind switch
     {
         0 => Bake("Classic", BrickSize, Box(0f, 0f, 0f, 0.5f, 0.2f, 0.3f)),
         1 => Bake("Toy", BrickSize, ToyBrick()),

@@ -49,11 +49,11 @@ public static class CastleTemplates
     }
 
     /// <summary>How many bricks the castle of a kind holds.</summary>
-    public static int Capacity(int kind) => Layout(kind, Size(BrickTemplates.Model(kind))).Count;
+    public static int Capacity(int kind) => Layout(kind, Size(BrickTemplates.Models()[kind])).Count;
 
     private static BrickCastle BuildCastle(int kind, Transform parent, Vector3 at, Material unbuilt, Material plinthMaterial)
     {
-        var mesh = BrickTemplates.Model(kind);
+        var mesh = BrickTemplates.Models()[kind];
         var layout = Layout(kind, Size(mesh));
 
         var plinth = GameObject.CreatePrimitive(PrimitiveType.Cube);

@@ -157,7 +157,7 @@ public static class ShopTemplates
         {
             var model = new GameObject(id.ToString(CultureInfo.InvariantCulture));
             model.transform.SetParent(bricks.transform, false);
-            model.AddComponent<MeshFilter>().sharedMesh = BrickTemplates.Model(id);
+            model.AddComponent<MeshFilter>().sharedMesh = BrickTemplates.Models()[id];
             model.AddComponent<MeshRenderer>().sharedMaterial = material;
             var spin = model.AddComponent<RotateSimple>();
             spin.axis = Vector3.UnitY;

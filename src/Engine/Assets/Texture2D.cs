@@ -37,7 +37,7 @@ public class Texture2D : Texture
     public int version { get; private set; }
 
     /// <summary>The pixels, bottom row first; the back end reads this when <see cref="version"/> changes.</summary>
-    internal ReadOnlySpan<Color32> Pixels => pixels;
+    public ReadOnlySpan<Color32> Pixels => pixels;
 
     public Color GetPixel(int x, int y) => pixels[Clamp(y, h) * w + Clamp(x, w)];
 

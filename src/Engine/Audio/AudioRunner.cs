@@ -9,12 +9,16 @@ internal static class AudioRunner
 {
     private const float EndTolerance = 1e-5f;
     private static readonly List<AudioVoice> voices = new();
+    // One-shots that ended, kept for the next: a click or a pick-up sound should not allocate a voice each time.
+    // Nothing keeps a one-shot once it ends (a source counts them), so reusing one is safe.
+    private static readonly Stack<AudioVoice> spareOneShots = new();
     private static int nextVoice;
     private static bool applicationPaused;
 
     static AudioRunner() => StaticState.Register(() =>
     {
         voices.Clear();
+        spareOneShots.Clear();
         nextVoice = 0;
         applicationPaused = false;
     });
@@ -36,7 +40,17 @@ internal static class AudioRunner
 
     internal static AudioVoice Play(AudioSource source, AudioClip clip, float volumeScale, bool oneShot)
     {
-        var voice = new AudioVoice(++nextVoice, source, clip, volumeScale, oneShot, !oneShot && source.loop);
+        var loop = !oneShot && source.loop;
+        AudioVoice voice;
+        if (oneShot && spareOneShots.TryPop(out var spare))
+        {
+            voice = spare;
+            voice.Reuse(++nextVoice, source, clip, volumeScale, oneShot, loop);
+        }
+        else
+        {
+            voice = new AudioVoice(++nextVoice, source, clip, volumeScale, oneShot, loop);
+        }
         voices.Add(voice);
         AudioJournal.Add(new AudioJournalEntry(
             clip.name, source.name, source.volume * volumeScale, source.pitch, voice.loop, oneShot, source.mute, Time.unscaledTime, Time.frameCount));
@@ -55,6 +69,7 @@ internal static class AudioRunner
             voices.RemoveAt(i);
             source.VoiceEnded(voice);
             backend.Stop(voice.id);
+            Spare(voice);
         }
     }
 
@@ -95,6 +110,7 @@ internal static class AudioRunner
             voices.RemoveAt(i);
             voice.source.VoiceEnded(voice);
             backend.Stop(voice.id);
+            Spare(voice);
         }
         backend.Release(clip);
     }
@@ -127,8 +143,15 @@ internal static class AudioRunner
             voices.RemoveAt(i);
             voice.source.VoiceEnded(voice);
             backend.Finish(voice.id);
+            Spare(voice);
         }
         backend.Update();
+    }
+
+    private static void Spare(AudioVoice voice)
+    {
+        if (voice.oneShot)
+            spareOneShots.Push(voice);
     }
 
     private static void Start(AudioVoice voice)

@@ -107,7 +107,7 @@ public class Object
 public static class ObjectExtensions
 {
     /// <summary>False for null and for destroyed engine objects (also through interface-typed fields).</summary>
-    public static bool IsAlive(this Object? o) => !Object.IsNull(o);
+    public static bool IsAlive([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] this Object? o) => !Object.IsNull(o);
 
     /// <summary>The engine null test for values typed as an interface.</summary>
     public static bool IsAlive(this object? o) => o is Object eo ? !Object.IsNull(eo) : o is not null;

@@ -121,7 +121,7 @@ public sealed class ParticleSystem : Component
         return n;
     }
 
-    internal ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
+    public ReadOnlySpan<Particle> Live => particles.AsSpan(0, count);
 
     /// <summary>The particle's colour now, before the renderer's material tint.</summary>
     public Color CurrentColor(in Particle p) => p.startColor * colorOverLifetime.At(p.NormalizedAge);

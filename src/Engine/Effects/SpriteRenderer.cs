@@ -20,7 +20,7 @@ public sealed class SpriteRenderer : Renderer
     /// <summary>The quad's size in local units (zero without a sprite).</summary>
     public Vector2 size => HasSprite ? sprite!.rect.size / sprite.pixelsPerUnit : Vector2.Zero;
 
-    internal bool HasSprite => sprite is not null && !sprite.destroyed;
+    public bool HasSprite => sprite is not null && !sprite.destroyed;
 
     /// <summary>The quad in local units, the pivot at the origin.</summary>
     public Rect GetLocalRect()

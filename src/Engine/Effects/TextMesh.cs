@@ -44,15 +44,17 @@ public sealed class TextMesh : Renderer
 
     public TextAlignment alignment { get; set; } = TextAlignment.Left;
 
-    internal IReadOnlyList<string> Lines => lines;
+    /// <summary>The text split into the lines drawn.</summary>
+    public IReadOnlyList<string> Lines => lines;
 
-    internal Font FontOrDefault => font is null || font.destroyed ? Font.Default : font;
+    /// <summary>The font drawn: the one set while it is alive, else the default font.</summary>
+    public Font FontOrDefault => font is null || font.destroyed ? Font.Default : font;
 
     /// <summary>The height of one em in local units.</summary>
-    internal float EmSize => (fontSize > 0 ? fontSize : DefaultFontSize) * characterSize * UnitsPerFontPixel;
+    public float EmSize => (fontSize > 0 ? fontSize : DefaultFontSize) * characterSize * UnitsPerFontPixel;
 
     /// <summary>The distance between the tops of two lines in local units.</summary>
-    internal float LineStep => PlatformServices.Current.TextMeasurer.LineHeight(FontOrDefault, EmSize) * lineSpacing;
+    public float LineStep => PlatformServices.Current.TextMeasurer.LineHeight(FontOrDefault, EmSize) * lineSpacing;
 
     /// <summary>The text block in local units (x right, y up), placed by the anchor.</summary>
     public Rect GetLocalRect()
@@ -69,7 +71,7 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>Where the block's top-left corner sits, relative to the origin, for a block of that size.</summary>
-    internal Vector2 BlockTopLeft(float width, float height)
+    public Vector2 BlockTopLeft(float width, float height)
     {
         var column = (int)anchor % 3;
         var row = (int)anchor / 3;
@@ -77,7 +79,7 @@ public sealed class TextMesh : Renderer
     }
 
     /// <summary>The left end of a line inside a block that starts at <paramref name="blockLeft"/>.</summary>
-    internal float LineLeft(float blockLeft, float blockWidth, float lineWidth) => alignment switch
+    public float LineLeft(float blockLeft, float blockWidth, float lineWidth) => alignment switch
     {
         TextAlignment.Center => blockLeft + (blockWidth - lineWidth) * 0.5f,
         TextAlignment.Right => blockLeft + blockWidth - lineWidth,

@@ -6,13 +6,14 @@ namespace Engine;
 /// <summary>
 /// Raw input as the back end (or a test) reports it between two frames. Presses and releases are kept as
 /// events, so a press and release that both land between two snapshots are still seen by the frame.
-/// Positions are logical screen pixels, origin bottom-left, y up.
+/// Positions are logical screen pixels, origin bottom-left, y up. A back end writes into it through the
+/// public setters; the engine's input snapshot reads it.
 /// </summary>
-internal static class InputFeed
+public static class InputFeed
 {
     internal const int KeyCount = 512;
-    internal const int ButtonCount = 3;
-    internal static readonly bool[] ButtonHeld = new bool[ButtonCount];
+    public const int ButtonCount = 3;
+    private static readonly bool[] buttonHeld = new bool[ButtonCount];
     internal static readonly bool[] ButtonPressed = new bool[ButtonCount];
     internal static readonly bool[] ButtonReleased = new bool[ButtonCount];
     internal static readonly bool[] KeyHeld = new bool[KeyCount];
@@ -22,30 +23,33 @@ internal static class InputFeed
 
     static InputFeed() => StaticState.Register(Reset);
 
+    /// <summary>Which pointer buttons are down as reported so far (left, right, middle).</summary>
+    public static ReadOnlySpan<bool> ButtonHeld => buttonHeld;
+
     internal static Vector2 Pointer { get; private set; }
 
     internal static bool PointerPresent { get; private set; }
 
     internal static Vector2 Scroll { get; set; }
 
-    internal static void SetPointer(Vector2 position)
+    public static void SetPointer(Vector2 position)
     {
         Pointer = position;
         PointerPresent = true;
     }
 
-    internal static void SetButton(int button, bool down)
+    public static void SetButton(int button, bool down)
     {
-        if ((uint)button >= ButtonCount || ButtonHeld[button] == down)
+        if ((uint)button >= ButtonCount || buttonHeld[button] == down)
             return;
-        ButtonHeld[button] = down;
+        buttonHeld[button] = down;
         if (down)
             ButtonPressed[button] = true;
         else
             ButtonReleased[button] = true;
     }
 
-    internal static void SetKey(KeyCode key, bool down)
+    public static void SetKey(KeyCode key, bool down)
     {
         var i = (int)key;
         if ((uint)i >= KeyCount || key == KeyCode.None || KeyHeld[i] == down)
@@ -58,13 +62,13 @@ internal static class InputFeed
     }
 
     /// <summary>Typed text; control characters are not text (Backspace and Return come as keys).</summary>
-    internal static void AddText(char c)
+    public static void AddText(char c)
     {
         if (!char.IsControl(c))
             Text.Append(c);
     }
 
-    internal static void AddScroll(Vector2 delta) => Scroll += delta;
+    public static void AddScroll(Vector2 delta) => Scroll += delta;
 
     /// <summary>Forgets the events consumed by a snapshot; held state stays.</summary>
     internal static void ClearEvents()
@@ -80,7 +84,7 @@ internal static class InputFeed
     private static void Reset()
     {
         ClearEvents();
-        Array.Clear(ButtonHeld);
+        Array.Clear(buttonHeld);
         Array.Clear(KeyHeld);
         Pointer = Vector2.Zero;
         PointerPresent = false;

@@ -118,7 +118,7 @@ public sealed class Camera : Behaviour
     }
 
     /// <summary>The target texture while it is alive.</summary>
-    internal RenderTexture? Target => targetTexture is { destroyed: false } t ? t : null;
+    public RenderTexture? Target => targetTexture is { destroyed: false } t ? t : null;
 
     public static Camera[] allCameras => enabledCameras.OrderBy(c => c.depth).ToArray();
 

@@ -6,10 +6,12 @@ namespace Engine;
 public sealed class Material : Object
 {
     private static Material? defaultMaterial;
-    private Dictionary<string, Color> colors = new(StringComparer.Ordinal);
-    private Dictionary<string, float> floats = new(StringComparer.Ordinal);
-    private Dictionary<string, Object?> textures = new(StringComparer.Ordinal);
-    private Dictionary<string, Vector4> textureTransforms = new(StringComparer.Ordinal);
+    // Made on the first property of their kind: most materials carry a colour only, and renderers copy
+    // their material the first time it is changed, so a copy should cost one small table.
+    private Dictionary<string, Color>? colors;
+    private Dictionary<string, float>? floats;
+    private Dictionary<string, Object?>? textures;
+    private Dictionary<string, Vector4>? textureTransforms;
 
     static Material() => StaticState.Register(() => defaultMaterial = null);
 
@@ -61,19 +63,19 @@ public sealed class Material : Object
 
     public void SetColor(string property, Color value)
     {
-        colors[property] = value;
+        (colors ??= new Dictionary<string, Color>(StringComparer.Ordinal))[property] = value;
         version++;
     }
 
-    public Color GetColor(string property) => colors.TryGetValue(property, out var c) ? c : Color.clear;
+    public Color GetColor(string property) => colors is not null && colors.TryGetValue(property, out var c) ? c : Color.clear;
 
     public void SetFloat(string property, float value)
     {
-        floats[property] = value;
+        (floats ??= new Dictionary<string, float>(StringComparer.Ordinal))[property] = value;
         version++;
     }
 
-    public float GetFloat(string property) => floats.TryGetValue(property, out var f) ? f : 0f;
+    public float GetFloat(string property) => floats is not null && floats.TryGetValue(property, out var f) ? f : 0f;
 
     public void SetInt(string property, int value) => SetFloat(property, value);
 
@@ -81,16 +83,16 @@ public sealed class Material : Object
 
     public void SetTexture(string property, Object? texture)
     {
-        textures[property] = texture;
+        (textures ??= new Dictionary<string, Object?>(StringComparer.Ordinal))[property] = texture;
         version++;
     }
 
-    public Object? GetTexture(string property) => textures.TryGetValue(property, out var t) ? t : null;
+    public Object? GetTexture(string property) => textures is not null && textures.TryGetValue(property, out var t) ? t : null;
 
     public void SetTextureOffset(string property, Vector2 offset)
     {
         var st = TextureTransform(property);
-        textureTransforms[property] = new Vector4(st.X, st.Y, offset.X, offset.Y);
+        (textureTransforms ??= new Dictionary<string, Vector4>(StringComparer.Ordinal))[property] = new Vector4(st.X, st.Y, offset.X, offset.Y);
         version++;
     }
 
@@ -103,7 +105,7 @@ public sealed class Material : Object
     public void SetTextureScale(string property, Vector2 scale)
     {
         var st = TextureTransform(property);
-        textureTransforms[property] = new Vector4(scale.X, scale.Y, st.Z, st.W);
+        (textureTransforms ??= new Dictionary<string, Vector4>(StringComparer.Ordinal))[property] = new Vector4(scale.X, scale.Y, st.Z, st.W);
         version++;
     }
 
@@ -115,19 +117,22 @@ public sealed class Material : Object
 
     /// <summary>Scale in x and y, offset in z and w; no scaling and no offset until set.</summary>
     private Vector4 TextureTransform(string property) =>
-        textureTransforms.TryGetValue(property, out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
+        textureTransforms is not null && textureTransforms.TryGetValue(property, out var st) ? st : new Vector4(1f, 1f, 0f, 0f);
 
     public bool HasProperty(string property) =>
-        colors.ContainsKey(property) || floats.ContainsKey(property) || textures.ContainsKey(property);
+        (colors?.ContainsKey(property) ?? false) || (floats?.ContainsKey(property) ?? false) || (textures?.ContainsKey(property) ?? false);
 
     public void CopyPropertiesFrom(Material source)
     {
-        colors = new Dictionary<string, Color>(source.colors, StringComparer.Ordinal);
-        floats = new Dictionary<string, float>(source.floats, StringComparer.Ordinal);
-        textures = new Dictionary<string, Object?>(source.textures, StringComparer.Ordinal);
-        textureTransforms = new Dictionary<string, Vector4>(source.textureTransforms, StringComparer.Ordinal);
+        colors = Copy(source.colors);
+        floats = Copy(source.floats);
+        textures = Copy(source.textures);
+        textureTransforms = Copy(source.textureTransforms);
         version++;
     }
+
+    private static Dictionary<string, T>? Copy<T>(Dictionary<string, T>? source) =>
+        source is { Count: > 0 } ? new Dictionary<string, T>(source, StringComparer.Ordinal) : null;
 
     internal override Object ShallowClone()
     {

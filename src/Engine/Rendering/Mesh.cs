@@ -86,10 +86,11 @@ public sealed class Mesh : Object
     public int vertexCount => verts.Length;
 
     /// <summary>Read-only views for renderers, without copying.</summary>
-    internal ReadOnlySpan<Vector3> VertexSpan => verts;
-    internal ReadOnlySpan<Vector3> NormalSpan => norms;
-    internal ReadOnlySpan<Vector2> UvSpan => uvs;
-    internal ReadOnlySpan<int> TriangleSpan => tris;
+    /// <summary>The vertices as stored, without the copy <see cref="vertices"/> makes.</summary>
+    public ReadOnlySpan<Vector3> VertexSpan => verts;
+    public ReadOnlySpan<Vector3> NormalSpan => norms;
+    public ReadOnlySpan<Vector2> UvSpan => uvs;
+    public ReadOnlySpan<int> TriangleSpan => tris;
 
     public void Clear()
     {

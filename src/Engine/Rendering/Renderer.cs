@@ -165,7 +165,7 @@ public sealed class MeshRenderer : Renderer
     /// The world box of <paramref name="mesh"/> drawn by this renderer, recomputed only when the transform has
     /// moved or the mesh's box changed since the last call.
     /// </summary>
-    internal Bounds WorldBounds(Mesh mesh)
+    public Bounds WorldBounds(Mesh mesh)
     {
         var t = transform;
         var local = mesh.bounds;

@@ -23,6 +23,13 @@ internal sealed class CloneMap
     internal bool TryGetCopy(object source, out object copy) => copies.TryGetValue(source, out copy!);
 
     internal void AddCopy(object source, object copy) => copies[source] = copy;
+
+    /// <summary>Empties the map but keeps its tables, for the next call.</summary>
+    internal void Clear()
+    {
+        map.Clear();
+        copies.Clear();
+    }
 }
 
 /// <summary>
@@ -33,6 +40,10 @@ internal sealed class CloneMap
 internal static class Cloner
 {
     private static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
+
+    // Maps kept between calls: their tables grow to the size of the trees copied, and a new map per call
+    // regrew them for every copy. A stack, since an Awake run by one copy may instantiate another.
+    private static readonly Stack<CloneMap> spareMaps = new();
 
     internal static T Instantiate<T>(T original, Transform? parent, bool worldSpace, (Vector3 Pos, Quaternion Rot)? pose) where T : Object
     {
@@ -52,11 +63,23 @@ internal static class Cloner
             return (T)copy;
         }
 
-        var map = new CloneMap();
-        var rootCopy = World.BuildAsset(() => CopyTree(sourceGo, map));
+        var map = spareMaps.TryPop(out var spare) ? spare : new CloneMap();
+        try
+        {
+            return (T)CopyAndPlace(original, sourceGo, parent, worldSpace, pose, map);
+        }
+        finally
+        {
+            map.Clear();
+            spareMaps.Push(map);
+        }
+    }
+
+    private static Object CopyAndPlace(Object original, GameObject sourceGo, Transform? parent, bool worldSpace, (Vector3 Pos, Quaternion Rot)? pose, CloneMap map)
+    {
+        var rootCopy = World.BuildAsset((sourceGo, map), static s => CopyTree(s.sourceGo, s.map));
         rootCopy.name = sourceGo.name + "(Clone)";
-        foreach (var (src, dst) in EnumeratePairs(sourceGo, rootCopy))
-            CopyComponents(src, dst, map);
+        CopyComponentsOfTree(sourceGo, rootCopy, map);
 
         if (pose is { } p)
         {
@@ -79,7 +102,7 @@ internal static class Cloner
             rootCopy.transform.position = sourceGo.transform.position;
             rootCopy.transform.rotation = sourceGo.transform.rotation;
         }
-        return (T)map.Map((Object)original)!;
+        return map.Map(original)!;
     }
 
     private static GameObject CopyTree(GameObject source, CloneMap map)
@@ -108,14 +131,12 @@ internal static class Cloner
         return copy;
     }
 
-    private static IEnumerable<(GameObject Src, GameObject Dst)> EnumeratePairs(GameObject src, GameObject dst)
+    // Parents before children, children in order: the order components of the copy are filled in.
+    private static void CopyComponentsOfTree(GameObject src, GameObject dst, CloneMap map)
     {
-        yield return (src, dst);
+        CopyComponents(src, dst, map);
         for (var i = 0; i < src.transform.children.Count; i++)
-        {
-            foreach (var pair in EnumeratePairs(src.transform.children[i].gameObject, dst.transform.children[i].gameObject))
-                yield return pair;
-        }
+            CopyComponentsOfTree(src.transform.children[i].gameObject, dst.transform.children[i].gameObject, map);
     }
 
     private static void CopyComponents(GameObject src, GameObject dst, CloneMap map)
@@ -136,7 +157,7 @@ internal static class Cloner
 
     internal static Delegate? RebindDelegate(Delegate d, CloneMap map) => DeepCopy.Rebind(d, map);
 
-    /// <summary>Fields declared by game types (below the engine's own base classes).</summary>
+    /// <summary>Fields declared by game types (below the engine's own base classes) that need more than the shallow clone.</summary>
     private static FieldInfo[] FieldsOf(Type type)
     {
         lock (fieldCache)
@@ -148,8 +169,10 @@ internal static class Cloner
             {
                 foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
                 {
-                    // Shared fields keep the value the shallow clone already gave them.
-                    if (!DeepCopy.IsShared(f))
+                    // Shared fields, and fields whose values are copied whole by the shallow clone (numbers, strings,
+                    // plain structs), keep the value it already gave them; reading and writing them through
+                    // reflection only boxed them.
+                    if (!DeepCopy.IsShared(f) && DeepCopy.NeedsCopy(f.FieldType))
                         list.Add(f);
                 }
             }

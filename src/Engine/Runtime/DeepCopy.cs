@@ -278,7 +278,7 @@ internal static class DeepCopy
     }
 
     /// <summary>Whether values declared as this type may need a copy; open types (object, interfaces, base classes) may.</summary>
-    private static bool NeedsCopy(Type declared)
+    internal static bool NeedsCopy(Type declared)
     {
         if (declared == typeof(string) || declared.IsPrimitive || declared.IsEnum || declared.IsPointer)
             return false;

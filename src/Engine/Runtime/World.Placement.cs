@@ -24,6 +24,20 @@ internal static partial class World
     }
 
     /// <summary>Objects made inside <paramref name="build"/> are templates: outside every scene, never woken.</summary>
+    /// <summary>As <see cref="BuildAsset{T}(Func{T})"/>, with the state handed to a static builder so no closure is made.</summary>
+    internal static T BuildAsset<TState, T>(TState state, Func<TState, T> build)
+    {
+        assetBuildDepth++;
+        try
+        {
+            return build(state);
+        }
+        finally
+        {
+            assetBuildDepth--;
+        }
+    }
+
     internal static T BuildAsset<T>(Func<T> build)
     {
         assetBuildDepth++;

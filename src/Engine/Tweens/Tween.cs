@@ -142,6 +142,28 @@ public abstract class Tween
             TweenRunner.Add(this);
     }
 
+    /// <summary>
+    /// Makes the tween as it was when made: its delay ahead, not begun (so it reads its start values again
+    /// when it begins), playing, back on the runner; settings and callbacks stay. Works on a killed or
+    /// completed tween too, not on one inside a sequence.
+    /// </summary>
+    private protected bool Rewind()
+    {
+        if (WarnIfNested())
+            return false;
+        version++;
+        killed = false;
+        completed = false;
+        paused = false;
+        started = false;
+        delayLeft = delay;
+        loopIndex = 0;
+        loopTime = 0f;
+        if (!inRunner)
+            TweenRunner.Add(this);
+        return true;
+    }
+
     /// <summary>Reads the start values; runs once, when the tween begins playing.</summary>
     private protected abstract void Capture();
 

@@ -26,6 +26,19 @@ public abstract class ValueTween<T> : Tween where T : struct
         return this;
     }
 
+    /// <summary>
+    /// Plays the tween again towards <paramref name="end"/>, from the value as it stands when it begins, with
+    /// its delay, settings and callbacks kept: what a new tween made now would do, without making one. A
+    /// killed or completed tween comes back; false (and nothing changed) inside a sequence.
+    /// </summary>
+    public bool PlayAgain(T end)
+    {
+        if (!Rewind())
+            return false;
+        givenEnd = end;
+        return true;
+    }
+
     private protected override void Capture()
     {
         startValue = getter();

@@ -27,6 +27,36 @@ public class AudioSourceTests
         Assert.Equal(0f, source.time);
     }
 
+    // Ended one-shots are kept and handed to the next one-shot; the next must start as a new voice would.
+    [Fact]
+    public void A_one_shot_after_others_ended_plays_its_own_clip_from_the_start_for_its_whole_length()
+    {
+        using var world = new AudioWorld();
+        var first = AudioWorld.Source("First");
+        var second = AudioWorld.Source("Second");
+        var click = AudioWorld.Clip("Click", 0.25f);
+        var collect = AudioWorld.Clip("Collect", 0.5f);
+        first.PlayOneShot(click);
+        first.Pause();
+        world.Step(3);
+        first.UnPause();
+        world.Step(3);
+        Assert.False(first.isPlaying);
+
+        second.PlayOneShot(collect);
+        world.Step(3);
+        Assert.True(second.isPlaying);
+        Assert.False(first.isPlaying);
+        var voice = Assert.Single(AudioWorld.Recorder.Voices.Values);
+        Assert.Same(collect, voice.Clip);
+        Assert.False(voice.Paused);
+        world.Step();
+
+        Assert.False(second.isPlaying);
+        Assert.Empty(AudioWorld.Recorder.Voices);
+        Assert.Equal(new[] { ("Click", "First"), ("Collect", "Second") }, AudioJournal.Entries.Select(e => (e.Clip, e.Source)));
+    }
+
     [Theory]
     [InlineData(1f, 4)]
     [InlineData(2f, 2)]

@@ -126,6 +126,50 @@ public class BrickModelTests
         }
     }
 
+    [Fact]
+    public void The_four_templates_draw_each_kind_with_one_shared_mesh()
+    {
+        using var level = new BrickLevel();
+        var templates = new[] { BrickPool.PlayerBrickPath, BrickPool.Ai1BrickPath, BrickPool.Ai2BrickPath, BrickPool.Ai3BrickPath }
+            .Select(p => Resources.Load<GameObject>(p)!).ToList();
+
+        for (var kind = 0; kind < BrickTemplates.BrickKinds; kind++)
+        {
+            var first = templates[0].transform.GetChild(2 + kind).GetComponent<MeshFilter>()!.sharedMesh!;
+            Assert.All(templates, t => Assert.Same(first, t.transform.GetChild(2 + kind).GetComponent<MeshFilter>()!.sharedMesh));
+        }
+    }
+
+    // A brick has a model per kind; copying every model's material for every new brick made each one a large allocation.
+    [Fact]
+    public void Bricks_of_one_colour_share_their_materials_and_repainting_comes_back_to_the_same_one()
+    {
+        using var level = new BrickLevel();
+        var first = level.Brick(PlayerType.ai_1);
+        var second = level.Brick(PlayerType.ai_1);
+        var template = Resources.Load<GameObject>(BrickPool.Ai1BrickPath)!;
+        var templateMaterial = template.transform.GetChild(2).GetComponent<MeshRenderer>()!.sharedMaterial;
+
+        first.ChangeColor(3);
+        second.ChangeColor(3);
+        var shared = first.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial!;
+        Assert.Same(shared, second.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial);
+        Assert.Equal(level.Pool.colorList[3], shared.color);
+        Assert.NotSame(templateMaterial, shared);
+        Assert.Equal(Color.white, templateMaterial!.color);
+
+        first.ChangeColor(6);
+        Assert.Equal(level.Pool.colorList[6], first.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        Assert.Equal(level.Pool.colorList[3], second.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        first.ChangeColor(3);
+        Assert.Same(shared, first.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial);
+
+        // A brick that takes its own copy changes alone.
+        first.BrickList[5].GetComponent<MeshRenderer>()!.material.color = Color.red;
+        Assert.Equal(level.Pool.colorList[3], second.BrickList[5].GetComponent<MeshRenderer>()!.sharedMaterial!.color);
+        Assert.Equal(level.Pool.colorList[3], shared.color);
+    }
+
     private static (int Vertices, int X, int Y, int Z) Shape(Mesh mesh)
     {
         var size = mesh.bounds.size * 100f;

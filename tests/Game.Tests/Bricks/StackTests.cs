@@ -35,6 +35,30 @@ public class StackTests
         }
     }
 
+    // A brick is taken many times a second in a race: its flight onto the stack is made with the brick and
+    // played again for every pick-up, so taking one (push, flight, callbacks) allocates nothing.
+    [Fact]
+    public void Taking_a_brick_onto_the_stack_allocates_nothing_once_the_brick_is_made()
+    {
+        using var level = new BrickLevel();
+        var runner = level.Runner(PlayerType.ai_1, 1, At);
+        var stack = runner.GetComponent<StackManager>()!;
+        var area = runner.transform.Find("BrickArea")!.GetComponent<Collider>()!;
+        var bricks = Enumerable.Range(0, 3).Select(_ => level.Brick(PlayerType.ai_1)).ToList();
+        bricks[0].CollectBricks(area);
+        level.RunFor(0.2f);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        bricks[1].CollectBricks(area);
+        var taking = GC.GetAllocatedBytesForCurrentThread() - before;
+        level.RunFor(0.2f);
+
+        Assert.Equal(0, taking);
+        Assert.Equal(new[] { bricks[0], bricks[1] }, stack.bricks);
+        Assert.All(stack.bricks, b => Assert.Equal(BrickPos.Stack, b.brickPos));
+        AssertNear(Place(1), bricks[1].transform.localPosition);
+    }
+
     [Fact]
     public void Pop_sends_the_top_brick_to_a_free_slot_of_its_owner_on_the_runners_floor_and_closes_the_column()
     {

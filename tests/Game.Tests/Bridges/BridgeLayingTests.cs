@@ -192,4 +192,35 @@ public class BridgeLayingTests
         var shown = tile.brickRenderer!.material.color;
         Assert.True(MathF.Abs(want.r - shown.r) + MathF.Abs(want.g - shown.g) + MathF.Abs(want.b - shown.b) < 1e-3f, $"expected {want}, got {shown}");
     }
+
+    // Tiles are laid every few frames of a climb, and laid again as runners take them over: the colour tween is
+    // made with the level and played again (the tween's own frames allocate nothing either, see the engine's
+    // tween tests), so no laying allocates, and the last laying wins the colour.
+    [Fact]
+    public void Laying_a_tile_and_laying_it_again_mid_fade_allocate_nothing_and_the_last_colour_wins()
+    {
+        using var course = new BridgeCourse();
+        var rival = course.Runner(PlayerType.ai_1, 1);
+        var tile = course.TileAt(2);
+        // The bridge's score table takes the runner's key at its first tile.
+        course.TileAt(1).ColorBrick(3, rival.StackManager!);
+        course.Bricks.Step();
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        tile.ColorBrick(3, rival.StackManager!);
+        var laying = GC.GetAllocatedBytesForCurrentThread() - before;
+        course.Bricks.Step(20);
+        // Laid again half way through its fade.
+        before = GC.GetAllocatedBytesForCurrentThread();
+        tile.ColorBrick(6, rival.StackManager!);
+        var again = GC.GetAllocatedBytesForCurrentThread() - before;
+        course.Bricks.RunFor(1.1f);
+
+        Assert.Equal(0, laying);
+        Assert.Equal(0, again);
+        Assert.True(Shown(tile));
+        var want = course.Bricks.Pool.colorList[6];
+        var shown = tile.brickRenderer!.material.color;
+        Assert.True(MathF.Abs(want.r - shown.r) + MathF.Abs(want.g - shown.g) + MathF.Abs(want.b - shown.b) < 1e-3f, $"expected {want}, got {shown}");
+    }
 }

@@ -36,6 +36,11 @@ public class BrickPool : MonoSingleton<BrickPool>
     public int grayPoolCount;
     public bool isSetBrickY;
 
+    // Painted bricks share one material per base material and colour instead of each model copying its own:
+    // a brick has a model per kind, and copying all their materials made every new brick a large allocation.
+    private readonly Dictionary<(Material? Base, Color Colour), Material> painted = new();
+    private readonly Dictionary<Material, Material?> baseOf = new();
+
     protected override void Awake()
     {
         // Scenes may leave the templates unset; the content's brick templates stand in.
@@ -152,6 +157,23 @@ public class BrickPool : MonoSingleton<BrickPool>
             return Gray;
         var runner = GetPlayer(pType);
         return runner != null ? runner.GetColor() : null;
+    }
+
+    /// <summary>
+    /// The shared material that looks like <paramref name="source"/> in <paramref name="colour"/>; a material
+    /// this pool painted is traced back to the one it was made from, so repainting never stacks copies.
+    /// </summary>
+    public Material PaintedMaterial(Material? source, Color colour)
+    {
+        var origin = source is not null && baseOf.TryGetValue(source, out var known) ? known : source;
+        if (!painted.TryGetValue((origin, colour), out var material))
+        {
+            material = origin is null ? new Material() : new Material(origin);
+            material.color = colour;
+            painted[(origin, colour)] = material;
+            baseOf[material] = origin;
+        }
+        return material;
     }
 
     private Queue<GameObject>? QueueOf(PlayerType type) => type switch

@@ -24,6 +24,16 @@ public class Collectable : MonoBehaviour
     private Coroutine? dropGrace;
     private int ownLayer;
 
+    // A brick flies onto a stack every time it is taken: one tween per brick, played again for each flight
+    // (with the callbacks made once), instead of a new tween and closures at every pick-up. The owner id
+    // keeps a copied brick off the original's tween.
+    private ValueTween<Vector3>? flight;
+    private int flightOwner;
+    private Action? flightEnded;
+    private Action? landed;
+    private Action? landOnStack;
+    private StackManager? landingStack;
+
     protected override void Awake()
     {
         ownLayer = gameObject.layer;
@@ -34,6 +44,10 @@ public class Collectable : MonoBehaviour
         // Children 0 and 1 are effects; the models follow, one per brick kind.
         for (var i = 2; i < transform.childCount; i++)
             BrickList.Add(transform.GetChild(i).gameObject);
+        // The flight onto a stack is made with the brick, parked until the first pick-up plays it: what a
+        // brick costs is paid where it is made, and taking it allocates nothing.
+        MakeFlight(transform.localPosition);
+        flight!.Kill();
     }
 
     protected override void Start()
@@ -55,11 +69,12 @@ public class Collectable : MonoBehaviour
         var colours = BrickPool.Instance.colorList;
         if (id < 0 || id >= colours.Count)
             return;
+        var pool = BrickPool.Instance;
         foreach (var model in BrickList)
         {
             var renderer = model.GetComponent<MeshRenderer>();
             if (renderer != null)
-                renderer.material.color = colours[id];
+                renderer.sharedMaterial = pool.PaintedMaterial(renderer.sharedMaterial, colours[id]);
         }
     }
 
@@ -185,11 +200,42 @@ public class Collectable : MonoBehaviour
             rig.isKinematic = true;
         SetTrails(true);
         KillTween();
-        tempTween = transform.TweenLocalMove(target, StackMoveSeconds).OnComplete(() =>
-        {
-            SetTrails(false);
-            action?.Invoke();
-        });
+        landed = action;
+        if (flight == null || flightOwner != GetInstanceID() || !flight.PlayAgain(target))
+            MakeFlight(target);
+        tempTween = flight;
+    }
+
+    private void MakeFlight(Vector3 target)
+    {
+        flight = transform.TweenLocalMove(target, StackMoveSeconds);
+        flight.OnComplete(flightEnded ??= FlightEnded);
+        flightOwner = GetInstanceID();
+        landOnStack ??= LandOnStack;
+    }
+
+    /// <summary>Flies onto a stack position of <paramref name="stack"/>; on arrival it counts as placed and the stack closes its column.</summary>
+    public void FlyOntoStack(Vector3 target, StackManager stack)
+    {
+        landingStack = stack;
+        LocalMove(target, landOnStack ??= LandOnStack);
+    }
+
+    private void FlightEnded()
+    {
+        SetTrails(false);
+        var then = landed;
+        landed = null;
+        then?.Invoke();
+    }
+
+    private void LandOnStack()
+    {
+        brickPos = BrickPos.Stack;
+        var stack = landingStack;
+        landingStack = null;
+        if (stack != null)
+            stack.RefreshStackBrickPos();
     }
 
     public void MoveDirectly(Vector3 position)
@@ -317,18 +363,20 @@ public class Collectable : MonoBehaviour
         return id >= 0 && id < pool.colorList.Count ? pool.colorList[id] : null;
     }
 
+    // Bricks of one colour share their materials (through the pool), so painting copies nothing.
     private void Paint(Color colour)
     {
+        var pool = BrickPool.Instance;
         if (BrickObj != null)
         {
             mesh = BrickObj.GetComponent<MeshRenderer>();
             if (mesh != null)
-                mesh.material.color = colour;
+                mesh.sharedMaterial = pool.PaintedMaterial(mesh.sharedMaterial, colour);
         }
         foreach (var trail in trails)
         {
             if (trail != null)
-                trail.material.color = colour;
+                trail.sharedMaterial = pool.PaintedMaterial(trail.sharedMaterial, colour);
         }
     }
 

@@ -11,6 +11,11 @@ public class BridgeTileScript : MonoBehaviour
     public float delayTime = 0.5f;
     public bool isNeedDelay;
 
+    // A tile may be laid again and again in a race: its colour tween is played again rather than made anew.
+    // The material it was made on keeps a copied tile off the original's tween.
+    private ValueTween<Color>? colourTween;
+    private Material? tweenedMaterial;
+
     /// <summary>The tile's number along the bridge, from its object's name.</summary>
     public int ID => int.Parse(gameObject.name, System.Globalization.CultureInfo.InvariantCulture);
 
@@ -25,6 +30,15 @@ public class BridgeTileScript : MonoBehaviour
     {
         var parent = transform.parent;
         bridge = parent != null ? parent.GetComponent<Bridge>() : null;
+        // The colour tween is made with the level, parked until the first laying plays it: laying a tile
+        // then allocates nothing.
+        var shown = GetComponent<Renderer>();
+        if (shown != null)
+        {
+            brickRenderer = shown;
+            TweenTo(shown.material.color);
+            colourTween!.Kill();
+        }
     }
 
     /// <summary>Lays the tile in colour <paramref name="_targetColorIndex"/> for the runner owning <paramref name="stackManager"/>.</summary>
@@ -39,7 +53,7 @@ public class BridgeTileScript : MonoBehaviour
             Tweens.Kill(brickRenderer);
             var colours = BrickPool.Instance.colorList;
             if (_targetColorIndex >= 0 && _targetColorIndex < colours.Count)
-                brickRenderer.TweenColor(colours[_targetColorIndex], 1f);
+                TweenTo(colours[_targetColorIndex]);
             brickRenderer.enabled = true;
         }
         var owner = stackManager.GetComponent<PlayerScript>();
@@ -47,6 +61,15 @@ public class BridgeTileScript : MonoBehaviour
             ChangeCount((int)owner.playerType);
         colorIndex = _targetColorIndex;
         UnlockTile();
+    }
+
+    private void TweenTo(Color colour)
+    {
+        var shown = brickRenderer!.material;
+        if (colourTween != null && ReferenceEquals(tweenedMaterial, shown) && colourTween.PlayAgain(colour))
+            return;
+        colourTween = brickRenderer.TweenColor(colour, 1f);
+        tweenedMaterial = shown;
     }
 
     /// <summary>The laying type gains a point and every other runner type with points loses one.</summary>

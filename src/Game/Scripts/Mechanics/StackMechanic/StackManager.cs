@@ -170,11 +170,7 @@ public class StackManager : MonoBehaviour
         var height = (bricks.Count - 1) * BrickPool.Instance.brickOffsetY;
         AttachToAnchor(brick);
         brick.brickPos = BrickPos.InStack;
-        brick.LocalMove(new Vector3(stackXposition, height, 0f), () =>
-        {
-            brick.brickPos = BrickPos.Stack;
-            RefreshStackBrickPos();
-        });
+        brick.FlyOntoStack(new Vector3(stackXposition, height, 0f), this);
     }
 
     /// <summary>Closes the column: placed bricks sit one brick height apart from the anchor up.</summary>

@@ -13,7 +13,9 @@ public static class GameContent
         for (var i = 1; i <= LastSceneIndex; i++)
         {
             var index = i;
-            Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index) : () => PlaceholderLevel.Build(index);
+            Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index)
+                : ArenaLevel.IsArena(index) ? () => ArenaLevel.Build(index)
+                : () => PlaceholderLevel.Build(index);
             SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), build);
         }
         PanelTemplates.Register();
@@ -22,5 +24,6 @@ public static class GameContent
         StickmanMaterials.Register();
         BrickTemplates.Register();
         ArenaTemplates.Register();
+        ArenaMatchTemplates.Register();
     }
 }

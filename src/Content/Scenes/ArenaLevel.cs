@@ -79,7 +79,8 @@ public static class ArenaLevel
         manager.firstFloor = floor;
         manager.fobiddenAI = false;
         var player = manager.player!;
-        player.transform.position = HumanHome + new Vector3(0f, 0f, -3f);
+        // In front of its base, so the base is behind the camera's line to the runner.
+        player.transform.position = HumanHome + new Vector3(0f, 0f, 4f);
         player.transform.rotation = QuaternionEx.Euler(0f, 180f, 0f);
         Marker(player.transform, "Bar", new Vector3(0f, 2.4f, 0f));
         var pool = Object.FindObjectOfType<BrickPool>(true)!;
@@ -96,6 +97,13 @@ public static class ArenaLevel
             }
         }
 
+        // Higher and farther than on a course: a fight spreads over the whole floor.
+        if (manager.freeLook != null)
+        {
+            manager.freeLook.topRig = new FreeLookOrbit(17f, 6f);
+            manager.freeLook.middleRig = new FreeLookOrbit(13f, 9f);
+            manager.freeLook.bottomRig = new FreeLookOrbit(8f, 10f);
+        }
         var kill = new GameObject("KillVision");
         var rig = kill.AddComponent<VirtualCamera>();
         rig.Priority = 30;

@@ -95,8 +95,10 @@ public static class ArenaTemplates
 
     private static GameObject BuildPetCanvas()
     {
-        var canvas = ScreenCanvas("CanvasPet", 1);
-        canvas.renderMode = RenderMode.ScreenSpaceCamera;
+        // An overlay just above the panels' own canvas: a camera-drawn canvas always lies under every overlay,
+        // so the start panel's full-screen tap area took the "PETS" button's presses. The top canvas stays above.
+        var canvas = ScreenCanvas("CanvasPet", 0);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         var t = canvas.transform;
 
         var open = PanelParts.Button("btn_pets", t, "PETS", new Vector2(220f, 140f), Vector2.Zero, PanelParts.Orange);

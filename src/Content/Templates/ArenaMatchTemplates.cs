@@ -18,6 +18,7 @@ public static class ArenaMatchTemplates
     public const float GiantSpeed = 2.5f;
 
     private const float BarScale = 0.01f;
+    private const float PlayedThrough = 1.4f;
     private static readonly Color StoneColour = new(0.45f, 0.42f, 0.4f, 1f);
 
     public static void Register()
@@ -65,8 +66,9 @@ public static class ArenaMatchTemplates
         idle.AddTransition(run).WithDuration(blend).AddCondition(AnimatorConditionMode.If, 0f, "Run");
         idle.AddTransition(run).WithDuration(blend).AddCondition(AnimatorConditionMode.If, 0f, "Running");
         run.AddTransition(idle).WithDuration(blend).AddCondition(AnimatorConditionMode.IfNot, 0f, "Run").AddCondition(AnimatorConditionMode.IfNot, 0f, "Running");
-        attack.AddTransition(idle).WithDuration(blend).WithExitTime(1f);
-        toss.AddTransition(idle).WithDuration(blend).WithExitTime(1f);
+        // Past the clip's end, so a wait for the state to have played through sees it a few frames first.
+        attack.AddTransition(idle).WithDuration(blend).WithExitTime(PlayedThrough);
+        toss.AddTransition(idle).WithDuration(blend).WithExitTime(PlayedThrough);
         return c;
     }
 

@@ -10,7 +10,7 @@ namespace Game.Tests.Arena;
 /// </summary>
 internal sealed class ArenaBench : IDisposable
 {
-    public static readonly Vector3 Home = new(-3f, 0f, 6f);
+    public static readonly Vector3 Home = new(-1.5f, 0f, 6f);
     public static readonly Vector3 Enemy = new(3f, 0f, -4f);
 
     private ArenaBench(LevelGame level) => Level = level;
@@ -60,15 +60,10 @@ internal sealed class ArenaBench : IDisposable
         }
     }
 
-    /// <summary>Puts the human at a point, its controller moved along.</summary>
+    /// <summary>Puts the human at a point.</summary>
     public void Put(Vector3 at)
     {
-        var controller = Human.GetComponent<CharacterController>();
-        if (controller != null)
-            controller.enabled = false;
         Human.transform.position = at;
-        if (controller != null)
-            controller.enabled = true;
         Game.Step();
     }
 

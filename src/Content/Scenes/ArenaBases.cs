@@ -94,7 +94,7 @@ public static class ArenaBases
         hit.tag = ArenaLevel.BaseAreaTag;
         Trigger(hit, new Vector3(2.6f, 5f, 2.6f));
 
-        controller.brickCountText = PieceParts.Label(go.transform, "BrickCount", new Vector3(0f, 0.6f, -1.5f), "0", Color.white, 0.25f);
+        controller.brickCountText = PieceParts.Label(go.transform, "BrickCount", new Vector3(0f, 0.8f, -1.7f), "0", Color.white, 0.5f);
         controller.build_bar_pos = ArenaLevel.Child(go.transform, "BarPos", new Vector3(0f, 5.6f, 0f)).transform;
         var enemies = ArenaLevel.Child(go.transform, "EnemyList", Vector3.Zero);
 

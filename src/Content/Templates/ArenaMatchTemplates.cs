@@ -145,11 +145,12 @@ public static class ArenaMatchTemplates
     {
         var root = WorldCanvas("BuildBar", new Vector2(260f, 70f));
         var group = DefaultControls.CreateUIObject("BuildBar", root, new Vector2(260f, 70f));
-        var badge = DefaultControls.CreateImage("img_level", group, SpriteFactory.Circle(64), new Color(0.15f, 0.15f, 0.2f, 0.9f), new Vector2(64f, 64f));
+        var badge = DefaultControls.CreateImage("img_level", group, SpriteFactory.Circle(64), new Color(1f, 0.86f, 0.3f, 1f), new Vector2(64f, 64f));
         badge.raycastTarget = false;
         badge.rectTransform.anchoredPosition = new Vector2(-100f, 0f);
-        var label = DefaultControls.CreateText("Text", badge.transform, "0", 40f, new Vector2(64f, 64f));
+        var label = DefaultControls.CreateText("Text", badge.transform, "0", 44f, new Vector2(64f, 64f));
         label.alignment = TextAnchor.MiddleCenter;
+        label.color = new Color(0.15f, 0.1f, 0.05f, 1f);
         label.raycastTarget = false;
         var slider = WorldSlider(group, "Slider", new Vector2(180f, 30f), BaseController.GrayColor);
         slider.GetComponent<RectTransform>()!.anchoredPosition = new Vector2(30f, 0f);

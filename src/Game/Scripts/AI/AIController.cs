@@ -76,6 +76,9 @@ public class AIController : MonoBehaviour
 
     private GameManager? level;
 
+    // Arena: the agent was switched off because the rival's side held no base.
+    private bool standingStill;
+
     // Time spent with an empty stack and nothing on the list.
     private float stranded;
 
@@ -451,15 +454,26 @@ public class AIController : MonoBehaviour
     // A rival without a home base takes one of the bases its side holds; holding none, it stands still.
     private bool ArenaHasBase(PlayerScript runner)
     {
-        if (runner.baseController != null)
-            return true;
-        var bases = BaseManager.Existing;
-        var owned = bases != null ? bases.GetBaseController(runner.playerType) : null;
-        if (owned != null && owned.Count > 0)
+        if (runner.baseController == null)
         {
-            runner.baseController = owned[Random.Range(0, owned.Count)];
+            var bases = BaseManager.Existing;
+            var owned = bases != null ? bases.GetBaseController(runner.playerType) : null;
+            if (owned != null && owned.Count > 0)
+                runner.baseController = owned[Random.Range(0, owned.Count)];
+        }
+        if (runner.baseController != null)
+        {
+            // Standing still switched the agent off; nothing else would switch it on again.
+            if (standingStill && runner.state != PlayerState.Dead)
+            {
+                standingStill = false;
+                if (Agent != null)
+                    Agent.enabled = true;
+                haveTarget = false;
+            }
             return true;
         }
+        standingStill = true;
         if (Agent != null)
             Agent.enabled = false;
         SetRunning(false);

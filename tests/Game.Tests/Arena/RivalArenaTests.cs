@@ -55,4 +55,32 @@ public class RivalArenaTests
         Assert.True(manager.ioShowLastPage);
         Assert.Equal(1f, Time.timeScale);
     }
+
+    [Fact]
+    public void The_humans_death_loses_the_match_through_the_kill_camera_and_its_bases_go_gray()
+    {
+        using var level = new Level.LevelGame(101);
+        level.Game.Step(2);
+        var manager = level.Manager;
+        manager.StartTheGame();
+        level.Game.RunFor(1f);
+        var human = ArenaContent.Human(manager);
+        var home = human.baseController!;
+        var fails = new List<bool>();
+        manager.onIOEnterCompletePage += won => fails.Add(won);
+        human.Hit(60);
+        human.Hit(60);
+        level.Game.RunFor(1.2f);
+
+        Assert.Equal(PlayerState.Dead, human.state);
+        Assert.True(manager.levelComplete);
+        Assert.True(Assets.Scripts.Common.CommonTools.FindSceneRoot("KillVision")!.activeSelf);
+        Assert.Equal(new[] { false }, fails);
+        Assert.Equal((PlayerType.gray, 0), (home.playerType, home.level));
+        Assert.False(human.bar!.isShow);
+        // A rival dying afterwards changes nothing.
+        manager.aiList[0].Hit(100);
+        level.Game.RunFor(2f);
+        Assert.Equal(new[] { false }, fails);
+    }
 }

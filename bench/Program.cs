@@ -5,6 +5,9 @@ using Bricklayer.Bench;
 // The race frame, one frame at a time: dotnet run -c Release --project bench -- race-frame [seconds]
 if (args.Length > 0 && args[0] == "race-frame")
     return RaceFrameRun.Run(args[1..]);
+// The arena frame with six fighters: dotnet run -c Release --project bench -- arena-frame [seconds]
+if (args.Length > 0 && args[0] == ArenaFrameRun.Command)
+    return ArenaFrameRun.Run(args[1..]);
 // The window benchmark (needs a display, e.g. under xvfb-run): dotnet run -c Release --project bench -- window [frames] [screenshot.png]
 if (args.Length > 0 && args[0] == WindowBenchmark.Command)
     return WindowBenchmark.Run(args[1..]);

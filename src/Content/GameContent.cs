@@ -15,6 +15,7 @@ public static class GameContent
             var index = i;
             Action build = RaceLevels.IsRaceLevel(index) ? () => RaceLevels.Build(index)
                 : index == CastleMapScene.Index ? CastleMapScene.Build
+                : ArenaLevel.IsArena(index) ? () => ArenaLevel.Build(index)
                 : () => PlaceholderLevel.Build(index);
             SceneManager.RegisterBuilder(index, PlaceholderLevel.NameFor(index), build);
         }
@@ -27,5 +28,6 @@ public static class GameContent
         ArenaTemplates.Register();
         PreviewTemplates.Register();
         PetTemplates.Register();
+        ArenaMatchTemplates.Register();
     }
 }

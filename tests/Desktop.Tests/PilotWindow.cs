@@ -61,6 +61,15 @@ internal sealed class PilotWindow<T> : IDisposable where T : ScriptedPilot, new(
             AddPilot();
     }
 
+    /// <summary>Boots <paramref name="scene"/> itself, without the boot scene, and adds the pilot to it.</summary>
+    public void BootScene(int scene)
+    {
+        pilotScene = scene;
+        Game.Boot(scene);
+        Loaded = true;
+        AddPilot();
+    }
+
     /// <summary>Runs the window until the pilot is done or failed and its pictures are taken, or the frames run out.</summary>
     public int Run(int frames)
     {

@@ -95,9 +95,10 @@ public static class ArenaTemplates
 
     private static GameObject BuildPetCanvas()
     {
-        // An overlay like the panels' canvases and after them: a camera canvas would lie under every overlay, and the
-        // start panel's full-screen area would take the pet button's taps before play. The previews are flat.
+        // An overlay just above the panels' own canvas: a camera-drawn canvas always lies under every overlay,
+        // so the start panel's full-screen tap area took the "PETS" button's presses. The top canvas stays above.
         var canvas = ScreenCanvas("CanvasPet", 0);
+        canvas.renderMode = RenderMode.ScreenSpaceOverlay;
         var t = canvas.transform;
 
         var open = PanelParts.Button("btn_pets", t, "PETS", new Vector2(220f, 140f), Vector2.Zero, PanelParts.Orange);

@@ -42,7 +42,7 @@ public sealed class Material : Object
 
     public Object? mainTexture
     {
-        get => GetTexture("_MainTex");
+        get => GetTexture("_MainTex") ?? GetTexture("_BaseMap");
         set => SetTexture("_MainTex", value);
     }
 

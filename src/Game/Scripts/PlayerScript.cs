@@ -82,6 +82,12 @@ public class PlayerScript : MonoBehaviour
     /// <summary>Arena health.</summary>
     public int Hp = 100;
 
+    /// <summary>Arena health bar.</summary>
+    public Health? bar;
+
+    /// <summary>The arena base that belongs to this runner.</summary>
+    public BaseController? baseController;
+
     public float checkOnStairsTimer;
     public int notOnStairsCnt;
 
@@ -130,6 +136,8 @@ public class PlayerScript : MonoBehaviour
         state = PlayerState.Normal;
         lastGroundPos = transform.position;
         LogInitState();
+        if (Level != null && Level.IOScene)
+            StartArena();
         if (isAI)
         {
             // Paint in its own colour first: the scene's material may not match its colour id.
@@ -171,6 +179,192 @@ public class PlayerScript : MonoBehaviour
                 Paint(modelList[i], colour);
         }
         playerColorIndex = id;
+        var manager = Level;
+        if (manager == null || !manager.IOScene)
+            return;
+        var bases = BaseManager.Existing;
+        if (bases != null)
+        {
+            foreach (var controller in bases.controllerList)
+            {
+                if (controller != null && controller.playerType == playerType)
+                {
+                    controller.ChangeColor(this);
+                    break;
+                }
+            }
+        }
+        if (bar != null)
+            bar.ChangeColor(GetColor());
+    }
+
+    /// <summary>Arena damage: health and bar down by <paramref name="delta"/>, and half the carried bricks (the one, when one) dropped.</summary>
+    public void Hit(int delta)
+    {
+        if (state == PlayerState.Dead)
+            return;
+        Hp -= delta;
+        if (bar != null)
+            bar.ChangeHealth(-delta);
+        var stack = StackManager;
+        if (stack == null)
+            return;
+        var count = stack.GetBricksCount();
+        var drop = count == 1 ? 1 : count / 2;
+        DropBricks(stack, drop);
+    }
+
+    private void StartArena()
+    {
+        var hud = IOUIManager.INSTANCE;
+        var point = transform.Find("Bar");
+        if (hud != null && point != null)
+        {
+            bar = hud.LoadHealthBar(point, 100, 100, GetColor());
+            if (bar != null)
+            {
+                bar.ReachZero += OnArenaDeath;
+                bar.Show();
+            }
+        }
+        if (baseController != null)
+            return;
+        var bases = BaseManager.Existing;
+        if (bases == null)
+            return;
+        foreach (var controller in bases.controllerList)
+        {
+            if (controller != null && controller.playerType == playerType)
+            {
+                baseController = controller;
+                break;
+            }
+        }
+    }
+
+    // The bricks fall as free gray bricks of the floor under the runner, or go back to the pool without one.
+    private void DropBricks(StackManager stack, int count)
+    {
+        var floors = CommonTools.FindSceneRoot("Floors");
+        for (var i = 0; i < count && stack.GetBricksCount() > 0; i++)
+        {
+            if (floors != null && brickSpawner != null)
+            {
+                stack.Drop(floors.transform, brickSpawner);
+                continue;
+            }
+            var top = stack.bricks[^1];
+            stack.bricks.RemoveAt(stack.bricks.Count - 1);
+            if (top != null)
+                top.ResetToParent(null);
+        }
+    }
+
+    private void OnArenaDeath()
+    {
+        var manager = Level;
+        if (manager == null || manager.levelComplete || state == PlayerState.Dead)
+            return;
+        state = PlayerState.Dead;
+        Debug.Log(playerType + " Has Been Killed!");
+        if (manager.ranking != null)
+            manager.ranking.Death(transform);
+        var euler = QuaternionEx.ToEuler(transform.rotation);
+        transform.rotation = QuaternionEx.Euler(0f, euler.Y, 0f);
+        if (playerModel != null)
+            playerModel.Dead();
+        if (isAI)
+        {
+            var agent = GetComponent<NavMeshAgent>();
+            if (agent != null)
+                agent.enabled = false;
+        }
+        var bases = BaseManager.Existing;
+        if (bases != null)
+        {
+            foreach (var controller in bases.controllerList)
+            {
+                if (controller != null)
+                    controller.enemys.Remove(transform);
+            }
+            foreach (var owned in bases.GetBaseController(playerType))
+                owned.LostBase();
+        }
+        var stack = StackManager;
+        if (stack != null)
+            DropBricks(stack, stack.GetBricksCount());
+        baseController = null;
+        var kill = CommonTools.FindSceneRoot("KillVision");
+        if (!isAI)
+        {
+            manager.levelComplete = true;
+            if (kill != null)
+            {
+                Watch(kill, transform, transform.Find("target"));
+                DelayProcessor.DelayProcess(0.3f, () => manager.EnterIOFailPage());
+            }
+            else
+            {
+                manager.EnterIOFailPage();
+            }
+            if (bar != null)
+                bar.Hide();
+            return;
+        }
+        if (manager.ranking != null && manager.ranking.isReachOne)
+            EndMatch(manager, kill);
+        if (bar != null)
+            bar.Hide();
+    }
+
+    private void EndMatch(GameManager manager, GameObject? kill)
+    {
+        manager.levelComplete = true;
+        var ranks = manager.ranking!.GetRankList();
+        var winner = ranks.Count > 0 ? ranks[0] : null;
+        if (winner == null || winner.playerType != PlayerType.player)
+        {
+            Debug.Log("==================Error Solution! player: " + playerType + ",  winner: " + (winner != null ? winner.playerType.ToString() : "none"));
+            manager.EnterIOFailPage();
+            return;
+        }
+        if (winner.playerModel != null)
+            winner.playerModel.Dance();
+        var move = winner.GetComponent<MoveScript>();
+        if (move != null)
+            move.FaceCamera();
+        if (kill == null)
+        {
+            manager.EnterIOWinPage();
+            return;
+        }
+        Watch(kill, transform, transform.Find("Target"));
+        DelayProcessor.DelayProcess(0.4f, () => Time.timeScale = 0.3f);
+        DelayProcessor.DelayProcess(1.2f, () =>
+        {
+            if (kill != null)
+                kill.SetActive(false);
+            var complete = CommonTools.FindSceneRoot("PlayerCompleteVision");
+            if (complete != null)
+                complete.SetActive(true);
+            Time.timeScale = 1f;
+        });
+        DelayProcessor.DelayProcess(1.4f, () =>
+        {
+            if (manager != null)
+                manager.EnterIOWinPage();
+        });
+    }
+
+    private static void Watch(GameObject vision, Transform follow, Transform? lookAt)
+    {
+        var rig = vision.GetComponent<VirtualCamera>();
+        if (rig != null)
+        {
+            rig.Follow = follow;
+            rig.LookAt = lookAt != null ? lookAt : follow;
+        }
+        vision.SetActive(true);
     }
 
     /// <summary>Shows model <paramref name="id"/> and takes its animator, renderer and model facade.</summary>

@@ -68,7 +68,16 @@ public class AIController : MonoBehaviour
     /// <summary><see cref="targetTransform"/> has been cleared since the last restart.</summary>
     public bool isReset;
 
+    /// <summary>Arena: heading back to its ship base.</summary>
+    public bool isBackToShip;
+
+    /// <summary>Arena: heading to a base, a crossbow or a giant pen.</summary>
+    public bool isGoToBase;
+
     private GameManager? level;
+
+    // Arena: the agent was switched off because the rival's side held no base.
+    private bool standingStill;
 
     // Time spent with an empty stack and nothing on the list.
     private float stranded;
@@ -344,11 +353,25 @@ public class AIController : MonoBehaviour
         var stack = runner != null ? runner.StackManager : null;
         var carried = stack != null ? stack.GetBricksCount() : 0;
 
+        if (manager.IOScene && runner != null && !ArenaHasBase(runner))
+            return;
+
         // Bricks and runners move, so the destination follows the target.
         if (haveTarget && target != null && AgentOn)
         {
             targetTransform = target.position;
             WalkTo(targetTransform);
+        }
+
+        if (manager.IOScene && carried == 0 && IsDropPoint(target))
+        {
+            if (Agent != null)
+                Agent.enabled = true;
+            if (runner != null)
+                runner.state = PlayerState.Normal;
+            ClearTarget();
+            target = null;
+            StartCoroutine(GetTargets());
         }
 
         if (!haveTarget)
@@ -364,6 +387,12 @@ public class AIController : MonoBehaviour
                 SetTragetMove(nearest.transform);
                 if (AgentOn)
                     SetRunning(true);
+                isBackToShip = false;
+                isGoToBase = false;
+            }
+            else if (carried > 0 && manager.IOScene && runner != null)
+            {
+                ProcessIOBackBase(runner);
             }
             else if (carried > 0 && !manager.IOScene)
             {
@@ -405,6 +434,12 @@ public class AIController : MonoBehaviour
             haveTarget = true;
         }
 
+        if (manager.IOScene && isBackToShip && target != null)
+        {
+            WalkTo(target.position);
+            haveTarget = true;
+        }
+
         if (carried == 0)
             haveTarget = false;
 
@@ -414,6 +449,77 @@ public class AIController : MonoBehaviour
             haveTarget = true;
             SetRunning(true);
         }
+    }
+
+    // A rival without a home base takes one of the bases its side holds; holding none, it stands still.
+    private bool ArenaHasBase(PlayerScript runner)
+    {
+        if (runner.baseController == null)
+        {
+            var bases = BaseManager.Existing;
+            var owned = bases != null ? bases.GetBaseController(runner.playerType) : null;
+            if (owned != null && owned.Count > 0)
+                runner.baseController = owned[Random.Range(0, owned.Count)];
+        }
+        if (runner.baseController != null)
+        {
+            // Standing still switched the agent off; nothing else would switch it on again.
+            if (standingStill && runner.state != PlayerState.Dead)
+            {
+                standingStill = false;
+                if (Agent != null)
+                    Agent.enabled = true;
+                haveTarget = false;
+            }
+            return true;
+        }
+        standingStill = true;
+        if (Agent != null)
+            Agent.enabled = false;
+        SetRunning(false);
+        return false;
+    }
+
+    private static bool IsDropPoint(Transform? point) =>
+        point != null && (point.GetComponent<BaseController>() != null || point.GetComponent<GaintTrigger>() != null || point.GetComponent<CrossbowTrigger>() != null);
+
+    /// <summary>Carrying bricks in the arena: home, another base of its side (or a gray one), or the home's attack object.</summary>
+    public void ProcessIOBackBase(PlayerScript runner)
+    {
+        var own = runner.baseController;
+        var bases = BaseManager.Existing;
+        if (own == null || bases == null)
+            return;
+        var candidates = new List<BaseController>();
+        foreach (var controller in bases.controllerList)
+        {
+            if (controller != null && controller != own && (controller.playerType == runner.playerType || controller.playerType == PlayerType.gray))
+                candidates.Add(controller);
+        }
+        var other = bases.GetClosedController(transform.position, candidates);
+        var r = Random.value;
+        Transform goal;
+        if (own.baseType == BaseController.BaseType.Ship)
+        {
+            isBackToShip = true;
+            goal = other != null && r > 0.6f ? other.transform : own.transform;
+        }
+        else if (!own.AttackObjIsUnlock())
+        {
+            goal = other != null && r > 0.8f ? other.transform : own.transform;
+        }
+        else if (other == null)
+        {
+            goal = r > 0.8f && own.AttackObj != null ? own.AttackObj.transform : own.transform;
+        }
+        else
+        {
+            goal = own.transform;
+        }
+        isGoToBase = true;
+        SetTragetMove(goal);
+        if (AgentOn)
+            SetRunning(true);
     }
 
     // Nothing to carry and nothing to take would leave the rival standing for good. It takes the floor under it

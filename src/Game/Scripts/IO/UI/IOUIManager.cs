@@ -13,6 +13,7 @@ public class IOUIManager : MonoBehaviour
     private const string UICameraRoot = "UICamera";
     private const string RankingName = "Ranking";
     private const string CountDownName = "CountDown";
+    private const string BuildBarContainer = "_BuildBarContainer";
 
     public static IOUIManager? INSTANCE;
     public bool is_init;
@@ -76,6 +77,47 @@ public class IOUIManager : MonoBehaviour
         if (clock != null)
             clock.SetCD(seconds);
         return clock;
+    }
+
+    /// <summary>A health bar on <paramref name="target"/>, kept under the HUD canvas's name as "HealthBar:" and the target's name.</summary>
+    public Health? LoadHealthBar(Transform target, int health, int maxHealth, Color color)
+    {
+        var copy = InstantiateUnder("Prefabs/UI/HealthBar", transform, "HealthBar:" + target.name);
+        var bar = copy != null ? copy.GetComponent<Health>() : null;
+        if (bar != null)
+            bar.Init(target, health, maxHealth, color);
+        return bar;
+    }
+
+    /// <summary>A level bar under the root "_BuildBarContainer", named after its place among the bars there.</summary>
+    public BuildBar? LoadBuildBar()
+    {
+        var container = CommonTools.FindSceneRoot(BuildBarContainer) ?? new GameObject(BuildBarContainer);
+        var copy = InstantiateUnder("Prefabs/UI/BuildBar", container.transform, "BuildBar");
+        if (copy == null)
+            return null;
+        copy.name = "BuildBar:" + copy.transform.GetSiblingIndex().ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return copy.GetComponent<BuildBar>();
+    }
+
+    public BuildBar? LoadBuildBar(System.Numerics.Vector3 position, int maxExp)
+    {
+        var bar = LoadBuildBar();
+        if (bar == null)
+            return null;
+        bar.maxExp = maxExp;
+        bar.transform.position = position;
+        return bar;
+    }
+
+    public BuildBar? LoadFollowBuildBar(Transform target, int maxExp)
+    {
+        var bar = LoadBuildBar(target.position, maxExp);
+        if (bar == null)
+            return null;
+        bar.isFollow = true;
+        bar.followPos = target;
+        return bar;
     }
 
     // A canvas template copied under "Canvases" in place of any older copy of the same name.

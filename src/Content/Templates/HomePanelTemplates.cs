@@ -23,7 +23,7 @@ public static class HomePanelTemplates
 
     private static GameObject BuildStart()
     {
-        var root = PanelRoot(UIConstName.Start, stretch: true);
+        var root = PanelRoot(UIConstName.Start, stretch: true, backdrop: "BG");
         var panel = root.AddComponent<UIStart>();
 
         var bg = DefaultControls.CreatePanel("BG", root.transform, new Color(0f, 0f, 0f, 0.15f));
@@ -149,7 +149,7 @@ public static class HomePanelTemplates
 
     private static GameObject BuildSetting()
     {
-        var root = PanelRoot(UIConstName.Setting, stretch: true);
+        var root = PanelRoot(UIConstName.Setting, stretch: true, backdrop: "Mask");
         var dim = DefaultControls.CreatePanel("Mask", root.transform, new Color(0.05f, 0.08f, 0.2f, 0.6f));
         dim.raycastTarget = true;
         var bg = DefaultControls.CreateImage("BG", root.transform, UiLook.Card(820, 900, 56f), UiLook.Cream, new Vector2(820f, 900f));
@@ -202,12 +202,12 @@ public static class HomePanelTemplates
         text.rectTransform.anchoredPosition = new Vector2(18f, 2f);
     }
 
-    private static GameObject PanelRoot(string name, bool stretch)
+    private static GameObject PanelRoot(string name, bool stretch, string? backdrop = null)
     {
         var root = new GameObject(name, typeof(RectTransform));
         if (stretch)
             DefaultControls.Stretch((RectTransform)root.transform);
-        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name);
+        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name, backdrop);
         return root;
     }
 

@@ -102,7 +102,7 @@ public static class LevelEndPanelTemplates
         var coin = DefaultControls.CreateImage("Coin", doubleBtn.transform, PanelParts.Coin(90), Color.white, new Vector2(90f, 90f));
         coin.raycastTarget = false;
         coin.rectTransform.anchoredPosition = new Vector2(-170f, 0f);
-        PanelParts.AdButton("SkipLevel_btn", t, "SKIP LEVEL", new Vector2(640f, 150f), new Vector2(0f, -200f), PanelParts.Orange);
+        PanelParts.AdButton("SkipLevel_btn", t, "SKIP LEVEL", new Vector2(640f, 150f), new Vector2(0f, -200f), PanelParts.Orange, UiLook.Skip());
         PanelParts.TextButton("Enough_btn", t, "100 $ is enough", new Vector2(0f, -420f));
 
         var counter = PanelParts.Counter(t);
@@ -119,7 +119,7 @@ public static class LevelEndPanelTemplates
         var title = PanelParts.Label("Title", t, "TRY AGAIN?", 110f, new Vector2(1000f, 180f), Vector2.Zero);
         Top(title.rectTransform, -480f);
         PanelParts.Label("Hint", t, "Watch an ad to carry on from where you fell", 46f, new Vector2(900f, 140f), new Vector2(0f, 220f));
-        PanelParts.AdButton("Revive_btn", t, "REVIVE", new Vector2(640f, 170f), new Vector2(0f, -40f), PanelParts.Green);
+        PanelParts.AdButton("Revive_btn", t, "REVIVE", new Vector2(640f, 170f), new Vector2(0f, -40f), PanelParts.Green, UiLook.Heart());
         PanelParts.TextButton("No_btn", t, "No, thanks", new Vector2(0f, -300f));
         root.AddComponent<UITryAgain>();
         return root;

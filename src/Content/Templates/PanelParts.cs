@@ -18,7 +18,7 @@ internal static class PanelParts
     {
         var root = new GameObject(name, typeof(RectTransform));
         DefaultControls.Stretch((RectTransform)root.transform);
-        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name);
+        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name, "BG");
         DefaultControls.CreatePanel("BG", root.transform, dim ?? Dim).raycastTarget = true;
         return root;
     }
@@ -37,9 +37,9 @@ internal static class PanelParts
     }
 
     /// <summary>A button paid by a rewarded ad: child 0 is the textless not-ready marker, then its label and an "AD" badge.</summary>
-    public static Button AdButton(string name, Transform parent, string label, Vector2 size, Vector2 at, Color colour)
+    public static Button AdButton(string name, Transform parent, string label, Vector2 size, Vector2 at, Color colour, Sprite? icon = null)
     {
-        var button = Button(name, parent, label, size, at, colour);
+        var button = Button(name, parent, label, size, at, colour, icon);
         var marker = DefaultControls.CreateImage("NotReady", button.transform, UiLook.ButtonFace((int)size.X, (int)size.Y), NotReady);
         DefaultControls.Stretch(marker.rectTransform);
         marker.raycastTarget = false;
@@ -56,8 +56,8 @@ internal static class PanelParts
         return button;
     }
 
-    public static Button Button(string name, Transform parent, string label, Vector2 size, Vector2 at, Color colour) =>
-        UiLook.Button(name, parent, label, size, at, colour);
+    public static Button Button(string name, Transform parent, string label, Vector2 size, Vector2 at, Color colour, Sprite? icon = null) =>
+        UiLook.Button(name, parent, label, size, at, colour, icon);
 
     /// <summary>A decline button: plain text on a faint rounded strip with a thin rim.</summary>
     public static Button TextButton(string name, Transform parent, string label, Vector2 at)

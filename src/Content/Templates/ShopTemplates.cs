@@ -43,7 +43,7 @@ public static class ShopTemplates
     {
         var root = new GameObject(UIConstName.Shop, typeof(RectTransform));
         DefaultControls.Stretch((RectTransform)root.transform);
-        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(UIConstName.Shop);
+        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(UIConstName.Shop, "BG");
 
         cellFace = UiLook.Card((int)CellSize, (int)CellSize, 26f);
         var bg = DefaultControls.CreatePanel("BG", root.transform, Backdrop);

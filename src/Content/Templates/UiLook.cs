@@ -245,6 +245,29 @@ internal static class UiLook
         }, "Vibrate");
     }
 
+    public static Sprite Heart()
+    {
+        return IconCanvas.Drawn("heart", 128, 128, canvas =>
+        {
+            var red = new Color(0.9f, 0.16f, 0.22f, 1f);
+            canvas.Circle(42f, 80f, 30f, red);
+            canvas.Circle(86f, 80f, 30f, red);
+            canvas.Polygon(red, new(14f, 74f), new(114f, 74f), new(64f, 14f));
+            canvas.Ellipse(38f, 90f, 10f, 7f, new Color(1f, 1f, 1f, 0.6f));
+        }, "Heart");
+    }
+
+    /// <summary>Two play triangles and a bar: skip ahead.</summary>
+    public static Sprite Skip()
+    {
+        return IconCanvas.Drawn("skip", 128, 128, canvas =>
+        {
+            canvas.Polygon(Color.white, new(10f, 26f), new(10f, 102f), new(58f, 64f));
+            canvas.Polygon(Color.white, new(54f, 26f), new(54f, 102f), new(102f, 64f));
+            canvas.RoundRect(102f, 26f, 118f, 102f, 4f, Color.white);
+        }, "Skip");
+    }
+
     public static Sprite Arrow()
     {
         return IconCanvas.Drawn("arrow", 128, 128, canvas =>

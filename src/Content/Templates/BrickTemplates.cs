@@ -62,8 +62,13 @@ public static class BrickTemplates
         trail.transform.SetParent(root.transform, false);
         var emitter = trail.AddComponent<TrailRenderer>();
         emitter.emitting = false;
-        emitter.time = 0.2f;
-        emitter.startWidth = 0.15f;
+        // A short streak behind the flying brick that thins and fades to nothing at its tail.
+        emitter.time = 0.12f;
+        emitter.startWidth = 0.2f;
+        emitter.endWidth = 0.04f;
+        emitter.minVertexDistance = 0.05f;
+        emitter.startColor = new Color(1f, 1f, 1f, 0.8f);
+        emitter.endColor = new Color(1f, 1f, 1f, 0f);
         emitter.sharedMaterial = new Material { name = name + " Trail", color = Blank };
         new GameObject("Effect").transform.SetParent(root.transform, false);
 
@@ -94,7 +99,7 @@ public static class BrickTemplates
     /// <summary>Builds the mesh of one brick kind, centred on the brick and filling its kind's box.</summary>
     private static Mesh Model(int kind) => kind switch
     {
-        0 => Bake("Classic", BrickSize, Box(0f, 0f, 0f, 0.5f, 0.2f, 0.3f)),
+        0 => Bake("Classic", BrickSize, ClassicBrick()),
         1 => Bake("Toy", BrickSize, ToyBrick()),
         2 => Bake("Tile", new Vector3(0.5f, 0.14f, 0.3f),
             Box(0f, 0f, 0f, 0.5f, 0.14f, 0.18f),
@@ -147,6 +152,21 @@ public static class BrickTemplates
             Box(0f, 0.0667f, 0f, 0.18f, 0.0667f, 0.1f)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
+
+    // A plain block whose top and bottom edges are bevelled, so a column of them shows a groove at every
+    // joint instead of reading as one slab.
+    private static Part[] ClassicBrick()
+    {
+        const float bevel = 0.03f;
+        var full = Rectangle(0.5f, 0.3f);
+        var inset = Rectangle(0.5f - 2f * bevel, 0.3f - 2f * bevel);
+        return new[]
+        {
+            Piece(Loft(inset, full), new Vector3(0f, -0.1f + bevel / 2f, 0f), new Vector3(1f, bevel, 1f)),
+            Piece(Loft(full, full), Vector3.Zero, new Vector3(1f, 0.2f - 2f * bevel, 1f)),
+            Piece(Loft(full, inset), new Vector3(0f, 0.1f - bevel / 2f, 0f), new Vector3(1f, bevel, 1f)),
+        };
+    }
 
     private static Part[] ToyBrick()
     {

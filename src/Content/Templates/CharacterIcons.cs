@@ -24,11 +24,14 @@ public static class CharacterIcons
         }
     }
 
-    public static Sprite Draw(int id)
+    public static Sprite Draw(int id) =>
+        IconCanvas.Drawn("skin " + id.ToString(System.Globalization.CultureInfo.InvariantCulture), Size, Size, canvas => Draw(canvas, id),
+            id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+    private static void Draw(IconCanvas canvas, int id)
     {
         var skin = RunnerSkins.All[id];
         var look = skin.Look;
-        var canvas = new IconCanvas(Size);
         var head = 52f * look.HeadSize;
         const float cx = Size / 2f;
         var headY = 104f + head * 0.55f;
@@ -53,7 +56,6 @@ public static class CharacterIcons
             canvas.Circle(cx, headY, head, look.Skin);
         Face(canvas, look, cx, headY, head);
         Hat(canvas, look, cx, headY, head);
-        return canvas.ToSprite(id.ToString(System.Globalization.CultureInfo.InvariantCulture));
     }
 
     private static void Body(IconCanvas canvas, Look look, int colourSlot, float cx, float shoulders)

@@ -10,13 +10,8 @@ namespace Bricklayer.Content;
 /// </summary>
 public static class HomePanelTemplates
 {
-    private static readonly Color Sky = new(0.3f, 0.6f, 0.95f, 1f);
-    private static readonly Color Orange = new(0.98f, 0.6f, 0.2f, 1f);
-    private static readonly Color Green = new(0.35f, 0.78f, 0.4f, 1f);
-    private static readonly Color Purple = new(0.62f, 0.42f, 0.9f, 1f);
-    private static readonly Color Grey = new(0.55f, 0.55f, 0.55f, 1f);
-    private static readonly Color Gold = new(0.95f, 0.78f, 0.2f, 1f);
-    private static readonly Color Clear = new(1f, 1f, 1f, 0f);
+    private static readonly Color Clear = UiLook.Clear;
+    private static readonly Color RowTone = new(0.93f, 0.96f, 1f, 1f);
 
     public static void Register()
     {
@@ -28,7 +23,7 @@ public static class HomePanelTemplates
 
     private static GameObject BuildStart()
     {
-        var root = PanelRoot(UIConstName.Start, stretch: true);
+        var root = PanelRoot(UIConstName.Start, stretch: true, backdrop: "BG");
         var panel = root.AddComponent<UIStart>();
 
         var bg = DefaultControls.CreatePanel("BG", root.transform, new Color(0f, 0f, 0f, 0.15f));
@@ -48,11 +43,10 @@ public static class HomePanelTemplates
         prompt.color = Color.white;
         prompt.raycastTarget = false;
         prompt.rectTransform.anchoredPosition = new Vector2(0f, -300f);
+        UiLook.Raised(prompt, 6f);
         panel.tapToStart = prompt.transform;
 
-        var drag = DefaultControls.CreateButton("DragToMove_btn", root.transform, "DRAG TO MOVE", new Vector2(720f, 160f));
-        drag.image!.color = Orange;
-        drag.rectTransform.anchoredPosition = new Vector2(0f, -300f);
+        var drag = UiLook.Button("DragToMove_btn", root.transform, "DRAG TO MOVE", new Vector2(720f, 170f), new Vector2(0f, -300f), UiLook.Orange);
         panel.dragToMoveBtn = drag;
         panel.dragArea = root.AddComponent<StartDragArea>();
         return root;
@@ -65,45 +59,45 @@ public static class HomePanelTemplates
         ((RectTransform)root.transform).sizeDelta = new Vector2(1080f, 1920f);
         root.AddComponent<Main>();
 
-        var level = DefaultControls.CreateText("Level", root.transform, "Level 1", 110f, new Vector2(1000f, 180f));
+        // The top corners and the bottom row hold the buttons; the middle of the screen is left to the level.
+        var levelBack = UiLook.Picture("LevelBack", root.transform, UiLook.Pill(520, 150), new Color(0.05f, 0.08f, 0.22f, 0.45f), new Vector2(520f, 150f), Vector2.Zero);
+        Place(levelBack.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -135f));
+        var level = DefaultControls.CreateText("Level", root.transform, "Level 1", 100f, new Vector2(1000f, 160f));
         level.alignment = TextAnchor.MiddleCenter;
         level.color = Color.white;
         level.raycastTarget = false;
-        Place(level.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f));
+        UiLook.Raised(level, 6f);
+        Place(level.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -130f));
 
-        var setting = DefaultControls.CreateButton("Setting_btn", root.transform, "Settings", new Vector2(300f, 130f));
-        setting.image!.color = Grey;
-        Place(setting.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -90f));
+        var setting = UiLook.Button("Setting_btn", root.transform, "Settings", new Vector2(CornerSide, CornerSide), Vector2.Zero, UiLook.Blue, UiLook.Gear(UiLook.Blue), 34f);
+        Place(setting.rectTransform, new Vector2(1f, 1f), new Vector2(-CornerSide / 2f - 30f, -CornerSide / 2f - 40f));
 
-        var map = DefaultControls.CreateButton("Map_btn", root.transform, "Map", new Vector2(280f, 150f));
-        map.image!.color = Green;
-        Place(map.rectTransform, new Vector2(0f, 0f), new Vector2(200f, 150f));
+        var map = UiLook.Button("Map_btn", root.transform, "Map", new Vector2(BottomSide, BottomSide), Vector2.Zero, UiLook.Green, UiLook.Map(), 44f);
+        Place(map.rectTransform, new Vector2(0f, 0f), new Vector2(BottomSide / 2f + 50f, BottomY));
 
-        var getBlocks = DefaultControls.CreateButton("GetBlocks_btn", root.transform, "+10 Bricks", new Vector2(340f, 150f));
-        getBlocks.image!.color = Purple;
-        Place(getBlocks.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 150f));
+        var getBlocks = UiLook.Button("GetBlocks_btn", root.transform, "+10 Bricks", new Vector2(400f, 180f), Vector2.Zero, UiLook.Purple, UiLook.Bricks(ShopTemplates.IconBrick), 50f);
+        Place(getBlocks.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, BottomY));
+        AdBadge(getBlocks.transform);
         // Child 0: shown while no rewarded ad is ready.
-        var notReady = DefaultControls.CreateImage("NotReady", getBlocks.transform, DefaultControls.WhiteSprite, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        var notReady = DefaultControls.CreateImage("NotReady", getBlocks.transform, UiLook.ButtonFace(400, 180), UiLook.NotReady);
         DefaultControls.Stretch(notReady.rectTransform);
         notReady.raycastTarget = false;
         notReady.transform.SetAsFirstSibling();
         getBlocks.gameObject.AddComponent<ImageFlow>();
 
-        var shop = DefaultControls.CreateButton("Shop_btn", root.transform, "Shop", new Vector2(280f, 150f));
-        shop.image!.color = Orange;
-        Place(shop.rectTransform, new Vector2(1f, 0f), new Vector2(-200f, 150f));
+        var shop = UiLook.Button("Shop_btn", root.transform, "Shop", new Vector2(BottomSide, BottomSide), Vector2.Zero, UiLook.Orange, UiLook.Store(), 44f);
+        Place(shop.rectTransform, new Vector2(1f, 0f), new Vector2(-BottomSide / 2f - 50f, BottomY));
 
-        // The ad slots sit in the upper band, clear of Main's buttons and of Start's tap-to-start area.
+        // The ad slots sit in the top-left corner, clear of the level and of Start's tap-to-start area.
         // The button stays visible: nothing in the code shows it again, and a press before the page has
         // loaded does nothing.
-        var moreMoney = DefaultControls.CreateButton("GetMoreMoney", root.transform, "MORE MONEY", new Vector2(300f, 130f));
-        moreMoney.image!.color = Gold;
+        var moreMoney = UiLook.Button("GetMoreMoney", root.transform, "MORE MONEY", new Vector2(CornerSide + 40f, CornerSide), Vector2.Zero, UiLook.Gold, UiLook.Coins(), 28f);
         moreMoney.gameObject.AddComponent<MoreMoney>();
-        Place(moreMoney.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -450f));
+        Place(moreMoney.rectTransform, new Vector2(0f, 1f), new Vector2(CornerSide / 2f + 50f, -CornerSide / 2f - 40f));
 
         // Hidden until the first ad arrives.
-        var icon = DefaultControls.CreateImage("Icon", root.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(220f, 220f));
-        Place(icon.rectTransform, new Vector2(0f, 1f), new Vector2(170f, -450f));
+        var icon = DefaultControls.CreateImage("Icon", root.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(CornerSide, CornerSide));
+        Place(icon.rectTransform, new Vector2(0f, 1f), new Vector2(CornerSide / 2f + 40f, -CornerSide * 1.5f - 80f));
         AsButton(icon);
         icon.gameObject.SetActive(false);
 
@@ -126,8 +120,7 @@ public static class HomePanelTemplates
 
         var middleUp = DefaultControls.CreateUIObject("middle_up", page.transform, new Vector2(500f, 140f));
         middleUp.anchoredPosition = new Vector2(0f, 110f);
-        var reward = DefaultControls.CreateButton("Button", middleUp, "+100 COINS", new Vector2(500f, 140f));
-        reward.image!.color = Green;
+        UiLook.Button("Button", middleUp, "+100 COINS", new Vector2(500f, 140f), Vector2.Zero, UiLook.Green, UiLook.Coins(), 50f);
 
         var layout = DefaultControls.CreateUIObject("layout", page.transform, new Vector2(1000f, 860f));
         layout.anchoredPosition = new Vector2(0f, -420f);
@@ -140,8 +133,7 @@ public static class HomePanelTemplates
             AsButton(tile);
         }
 
-        var exit = DefaultControls.CreateButton("Exit", page.transform, "X", new Vector2(130f, 130f));
-        exit.image!.color = Grey;
+        var exit = UiLook.Button("Exit", page.transform, "X", new Vector2(130f, 130f), Vector2.Zero, UiLook.Red, fontSize: 64f);
         Place(exit.rectTransform, new Vector2(1f, 1f), new Vector2(-90f, -90f));
         page.gameObject.SetActive(false);
     }
@@ -159,20 +151,20 @@ public static class HomePanelTemplates
 
     private static GameObject BuildSetting()
     {
-        var root = PanelRoot(UIConstName.Setting, stretch: true);
-        var dim = DefaultControls.CreatePanel("Mask", root.transform, new Color(0f, 0f, 0f, 0.5f));
+        var root = PanelRoot(UIConstName.Setting, stretch: true, backdrop: "Mask");
+        var dim = DefaultControls.CreatePanel("Mask", root.transform, new Color(0.05f, 0.08f, 0.2f, 0.6f));
         dim.raycastTarget = true;
-        var bg = DefaultControls.CreateImage("BG", root.transform, DefaultControls.WhiteSprite, Sky, new Vector2(820f, 900f));
-        var title = DefaultControls.CreateText("Title", bg.transform, "Settings", 90f, new Vector2(760f, 150f));
+        var bg = DefaultControls.CreateImage("BG", root.transform, UiLook.Card(820, 900, 56f), UiLook.Cream, new Vector2(820f, 900f));
+        UiLook.Picture("Ribbon", bg.transform, UiLook.Ribbon(760, 170), UiLook.Blue, new Vector2(760f, 170f), new Vector2(0f, 440f));
+        var title = DefaultControls.CreateText("Title", bg.transform, "Settings", 84f, new Vector2(760f, 150f));
         title.alignment = TextAnchor.MiddleCenter;
         title.color = Color.white;
         title.raycastTarget = false;
-        title.rectTransform.anchoredPosition = new Vector2(0f, 320f);
-        Switch(bg.transform, "Vibration_btn", "Vibration", 120f);
-        Switch(bg.transform, "Sound_btn", "Sound", -80f);
-        var close = DefaultControls.CreateButton("Close_btn", bg.transform, "Close", new Vector2(360f, 130f));
-        close.image!.color = Orange;
-        close.rectTransform.anchoredPosition = new Vector2(0f, -320f);
+        title.rectTransform.anchoredPosition = new Vector2(0f, 462f);
+        UiLook.Raised(title, 5f);
+        Switch(bg.transform, "Vibration_btn", "Vibration", UiLook.Vibrate(UiLook.Navy), 150f);
+        Switch(bg.transform, "Sound_btn", "Sound", UiLook.Speaker(UiLook.Navy), -60f);
+        UiLook.Button("Close_btn", bg.transform, "Close", new Vector2(380f, 140f), new Vector2(0f, -300f), UiLook.Orange);
         root.AddComponent<UISetting>();
         return root;
     }
@@ -180,50 +172,79 @@ public static class HomePanelTemplates
     private static GameObject BuildMap()
     {
         var root = PanelRoot(UIConstName.Map, stretch: true);
-        var title = DefaultControls.CreateText("Title", root.transform, "Castle Map", 100f, new Vector2(1000f, 180f));
+        var ribbon = UiLook.Picture("Ribbon", root.transform, UiLook.Ribbon(820, 190), UiLook.Green, new Vector2(820f, 190f), Vector2.Zero);
+        Place(ribbon.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -200f));
+        var title = DefaultControls.CreateText("Title", root.transform, "Castle Map", 90f, new Vector2(1000f, 180f));
         title.alignment = TextAnchor.MiddleCenter;
         title.color = Color.white;
         title.raycastTarget = false;
-        Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -220f));
-        var back = DefaultControls.CreateButton("Back", root.transform, "Back", new Vector2(360f, 150f));
-        back.image!.color = Green;
+        UiLook.Raised(title, 6f);
+        Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -180f));
+        var back = UiLook.Button("Back", root.transform, "Back", new Vector2(400f, 170f), Vector2.Zero, UiLook.Green, UiLook.Arrow());
         Place(back.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 200f));
         root.AddComponent<UIMap>();
         return root;
     }
 
-    private static GameObject PanelRoot(string name, bool stretch)
+    private const float CornerSide = 170f;
+    private const float BottomSide = 220f;
+    private const float BottomY = 170f;
+
+    /// <summary>The red rewarded-video badge in a button's top-right corner.</summary>
+    private static void AdBadge(Transform button)
+    {
+        var badge = UiLook.Picture("AD", button, UiLook.Pill(110, 52), UiLook.Red, new Vector2(110f, 52f), Vector2.Zero);
+        badge.rectTransform.anchorMin = badge.rectTransform.anchorMax = new Vector2(1f, 1f);
+        badge.rectTransform.anchoredPosition = new Vector2(-40f, -6f);
+        UiLook.Picture("Icon", badge.transform, UiLook.Video(Color.white, UiLook.Red), Color.white, new Vector2(42f, 42f), new Vector2(-26f, 2f));
+        var text = DefaultControls.CreateText("Text", badge.transform, "AD", 32f, new Vector2(60f, 52f));
+        text.alignment = TextAnchor.MiddleCenter;
+        text.color = Color.white;
+        text.raycastTarget = false;
+        text.rectTransform.anchoredPosition = new Vector2(18f, 2f);
+    }
+
+    private static GameObject PanelRoot(string name, bool stretch, string? backdrop = null)
     {
         var root = new GameObject(name, typeof(RectTransform));
         if (stretch)
             DefaultControls.Stretch((RectTransform)root.transform);
-        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name);
+        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(name, backdrop);
         return root;
     }
 
-    /// <summary>A switch button with its "On" and "Off" faces; the panel shows one of them.</summary>
-    private static void Switch(Transform parent, string name, string label, float y)
+    /// <summary>
+    /// A switch row with its icon and its "On" and "Off" faces; the panel shows one of them and dims the
+    /// row's image when off, so the row's face carries its own colour.
+    /// </summary>
+    private static void Switch(Transform parent, string name, string label, Sprite icon, float y)
     {
-        var button = DefaultControls.CreateButton(name, parent, label, new Vector2(640f, 150f));
+        var button = DefaultControls.CreateButton(name, parent, label, new Vector2(680f, 170f));
+        button.image!.sprite = UiLook.ButtonFace(680, 170, RowTone);
         button.rectTransform.anchoredPosition = new Vector2(0f, y);
+        var lift = UiLook.Depth(170f);
         var labelText = button.transform.Find("Text")!.GetComponent<Text>()!;
         labelText.alignment = TextAnchor.MiddleLeft;
-        labelText.rectTransform.offsetMin = new Vector2(40f, 0f);
-        labelText.color = Color.black;
-        Face(button.transform, "On", "ON", Green);
-        Face(button.transform, "Off", "OFF", Grey);
+        labelText.fontSize = 56f;
+        labelText.rectTransform.offsetMin = new Vector2(150f, lift);
+        labelText.color = UiLook.Navy;
+        UiLook.Picture("Icon", button.transform, icon, Color.white, new Vector2(100f, 100f), new Vector2(-260f, lift / 2f));
+        Face(button.transform, "On", "ON", UiLook.Green, lift);
+        Face(button.transform, "Off", "OFF", UiLook.Slate, lift);
     }
 
-    private static void Face(Transform button, string name, string text, Color colour)
+    private static void Face(Transform button, string name, string text, Color colour, float lift)
     {
-        var face = DefaultControls.CreateImage(name, button, DefaultControls.WhiteSprite, colour, new Vector2(180f, 110f));
+        var face = DefaultControls.CreateImage(name, button, UiLook.ButtonFace(190, 110), colour, new Vector2(190f, 110f));
         face.raycastTarget = false;
-        Place(face.rectTransform, new Vector2(1f, 0.5f), new Vector2(-110f, 0f));
+        Place(face.rectTransform, new Vector2(1f, 0.5f), new Vector2(-120f, lift / 2f));
         var caption = DefaultControls.CreateText("Text", face.transform, text, 48f);
         caption.alignment = TextAnchor.MiddleCenter;
         caption.color = Color.white;
         caption.raycastTarget = false;
         DefaultControls.Stretch(caption.rectTransform);
+        caption.rectTransform.offsetMin = new Vector2(0f, UiLook.Depth(110f));
+        UiLook.Raised(caption, 3f);
     }
 
     private static Button AsButton(Image area)

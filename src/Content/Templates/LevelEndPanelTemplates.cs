@@ -59,8 +59,9 @@ public static class LevelEndPanelTemplates
         var t = root.transform;
 
         var head = DefaultControls.CreateUIObject("Head", t, new Vector2(1000f, 520f));
-        Top(head, -420f);
-        PanelParts.Label("Title", head, "YOU WIN!", 90f, new Vector2(1000f, 130f), new Vector2(0f, 200f), PanelParts.Gold);
+        Top(head, -450f);
+        UiLook.Picture("Ribbon", head, UiLook.Ribbon(620, 160), UiLook.Gold, new Vector2(620f, 160f), new Vector2(0f, 196f));
+        PanelParts.Label("Title", head, "YOU WIN!", 90f, new Vector2(1000f, 130f), new Vector2(0f, 212f));
         PanelParts.Label("Level", head, "Level 1", 110f, new Vector2(1000f, 160f), new Vector2(0f, 80f));
         var stars = DefaultControls.CreateUIObject("Star", head, new Vector2(760f, 260f));
         stars.anchoredPosition = new Vector2(0f, -130f);
@@ -91,7 +92,8 @@ public static class LevelEndPanelTemplates
     {
         var root = PanelParts.Root(UIConstName.Fail);
         var t = root.transform;
-        var title = PanelParts.Label("Title", t, "LEVEL FAILED", 110f, new Vector2(1000f, 180f), Vector2.Zero, new Color(1f, 0.45f, 0.4f, 1f));
+        Top(UiLook.Picture("Ribbon", t, UiLook.Ribbon(900, 200), UiLook.Red, new Vector2(900f, 200f), Vector2.Zero).rectTransform, -440f);
+        var title = PanelParts.Label("Title", t, "LEVEL FAILED", 100f, new Vector2(1000f, 180f), Vector2.Zero);
         Top(title.rectTransform, -420f);
         PanelParts.Label("Hint", t, "Collect more bricks and beat the others to the door!", 44f, new Vector2(900f, 140f), new Vector2(0f, 280f));
 
@@ -100,7 +102,7 @@ public static class LevelEndPanelTemplates
         var coin = DefaultControls.CreateImage("Coin", doubleBtn.transform, PanelParts.Coin(90), Color.white, new Vector2(90f, 90f));
         coin.raycastTarget = false;
         coin.rectTransform.anchoredPosition = new Vector2(-170f, 0f);
-        PanelParts.AdButton("SkipLevel_btn", t, "SKIP LEVEL", new Vector2(640f, 150f), new Vector2(0f, -200f), PanelParts.Orange);
+        PanelParts.AdButton("SkipLevel_btn", t, "SKIP LEVEL", new Vector2(640f, 150f), new Vector2(0f, -200f), PanelParts.Orange, UiLook.Skip());
         PanelParts.TextButton("Enough_btn", t, "100 $ is enough", new Vector2(0f, -420f));
 
         var counter = PanelParts.Counter(t);
@@ -113,10 +115,11 @@ public static class LevelEndPanelTemplates
     {
         var root = PanelParts.Root(UIConstName.TryAgain);
         var t = root.transform;
-        var title = PanelParts.Label("Title", t, "TRY AGAIN?", 120f, new Vector2(1000f, 180f), Vector2.Zero);
+        Top(UiLook.Picture("Ribbon", t, UiLook.Ribbon(900, 210), UiLook.Orange, new Vector2(900f, 210f), Vector2.Zero).rectTransform, -500f);
+        var title = PanelParts.Label("Title", t, "TRY AGAIN?", 110f, new Vector2(1000f, 180f), Vector2.Zero);
         Top(title.rectTransform, -480f);
         PanelParts.Label("Hint", t, "Watch an ad to carry on from where you fell", 46f, new Vector2(900f, 140f), new Vector2(0f, 220f));
-        PanelParts.AdButton("Revive_btn", t, "REVIVE", new Vector2(640f, 170f), new Vector2(0f, -40f), PanelParts.Green);
+        PanelParts.AdButton("Revive_btn", t, "REVIVE", new Vector2(640f, 170f), new Vector2(0f, -40f), PanelParts.Green, UiLook.Heart());
         PanelParts.TextButton("No_btn", t, "No, thanks", new Vector2(0f, -300f));
         root.AddComponent<UITryAgain>();
         return root;
@@ -144,12 +147,8 @@ public static class LevelEndPanelTemplates
         animator.enabled = false;
     }
 
-    private static Sprite StarSprite(Color colour)
-    {
-        var canvas = new IconCanvas(128);
-        canvas.Star(64f, 60f, 62f, 27f, colour);
-        return canvas.ToSprite("Star");
-    }
+    private static Sprite StarSprite(Color colour) =>
+        IconCanvas.Drawn(FormattableString.Invariant($"star {colour.r} {colour.g} {colour.b} {colour.a}"), 128, 128, canvas => canvas.Star(64f, 60f, 62f, 27f, colour), "Star");
 
     /// <summary>The fan of sectors with their multipliers, the needle "Spinner" and the sweep.</summary>
     internal static void BuildDial(Transform parent)

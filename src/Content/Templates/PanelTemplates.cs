@@ -83,17 +83,41 @@ public static class PanelTemplates
         return root;
     }
 
-    /// <summary>A panel's "in" and "out"; the end of "out" calls HideEvent.</summary>
-    internal static AnimatorController BuildController(string panel)
+    /// <summary>
+    /// A panel's "in" and "out"; the end of "out" calls HideEvent. The panel pops from a little smaller;
+    /// its full-screen <paramref name="backdrop"/>, when named, is scaled the other way so that it keeps
+    /// covering the screen instead of showing as a shrinking box.
+    /// </summary>
+    internal static AnimatorController BuildController(string panel, string? backdrop = null)
     {
         var controller = new AnimatorController(panel);
         var show = new AnimationClip("in", InSeconds);
         show.SetScaleKeys("", (0f, SmallScale), (InSeconds, Vector3.One));
         var hide = new AnimationClip("out", OutSeconds);
         hide.SetScaleKeys("", (0f, Vector3.One), (OutSeconds, SmallScale));
+        if (backdrop != null)
+        {
+            show.SetScaleKeys(backdrop, Counter(InSeconds, fromSmall: true));
+            hide.SetScaleKeys(backdrop, Counter(OutSeconds, fromSmall: false));
+        }
         hide.AddEvent(1f, nameof(UIBase.HideEvent));
         controller.AddState("in", show);
         controller.AddState("out", hide);
         return controller;
+    }
+
+    // The inverse of the root's linear scale, sampled finely enough that the product stays within a
+    // fraction of a percent of one.
+    private static (float time, Vector3 value)[] Counter(float seconds, bool fromSmall)
+    {
+        const int steps = 8;
+        var keys = new (float time, Vector3 value)[steps + 1];
+        for (var i = 0; i <= steps; i++)
+        {
+            var f = i / (float)steps;
+            var root = fromSmall ? Vector3.Lerp(SmallScale, Vector3.One, f) : Vector3.Lerp(Vector3.One, SmallScale, f);
+            keys[i] = (f * seconds, Vector3.One / root);
+        }
+        return keys;
     }
 }

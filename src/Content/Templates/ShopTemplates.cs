@@ -17,17 +17,16 @@ public static class ShopTemplates
     public const int PreviewSize = 512;
 
     private const float CellSize = 180f;
-    private static readonly Color Backdrop = new(0.24f, 0.5f, 0.86f, 1f);
-    private static readonly Color Card = new(0.93f, 0.95f, 0.98f, 1f);
-    private static readonly Color BrownLock = new(0.55f, 0.36f, 0.22f, 1f);
-    private static readonly Color YellowLock = new(0.98f, 0.8f, 0.2f, 1f);
-    private static readonly Color Shade = new(0f, 0f, 0f, 0.55f);
-    private static readonly Color Frame = new(0.2f, 0.9f, 0.35f, 1f);
-    private static readonly Color Orange = new(0.98f, 0.6f, 0.2f, 1f);
-    private static readonly Color Purple = new(0.62f, 0.42f, 0.9f, 1f);
-    private static readonly Color TabOn = new(1f, 0.85f, 0.3f, 1f);
-    private static readonly Color TabUp = new(0.75f, 0.78f, 0.85f, 1f);
-    private static readonly Color Stage = new(0.78f, 0.88f, 1f, 1f);
+    private static readonly Color Backdrop = new(0.2f, 0.44f, 0.84f, 1f);
+    private static readonly Color Card = new(0.96f, 0.97f, 1f, 1f);
+    private static readonly Color BrownLock = new(0.5f, 0.38f, 0.32f, 1f);
+    private static readonly Color YellowLock = UiLook.Gold;
+    private static readonly Color TabOn = UiLook.Gold;
+    private static readonly Color TabUp = new(0.78f, 0.82f, 0.92f, 1f);
+    private static readonly Color Stage = UiLook.Sky;
+
+    /// <summary>The colour the brick kinds' pictures are drawn in.</summary>
+    public static readonly Color IconBrick = new(0.95f, 0.45f, 0.28f, 1f);
 
     private static readonly string[] BrickNames =
     {
@@ -44,25 +43,34 @@ public static class ShopTemplates
     {
         var root = new GameObject(UIConstName.Shop, typeof(RectTransform));
         DefaultControls.Stretch((RectTransform)root.transform);
-        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(UIConstName.Shop);
+        root.AddComponent<Animator>().runtimeAnimatorController = PanelTemplates.BuildController(UIConstName.Shop, "BG");
 
+        cellFace = UiLook.Card((int)CellSize, (int)CellSize, 26f);
         var bg = DefaultControls.CreatePanel("BG", root.transform, Backdrop);
         bg.raycastTarget = true;
 
-        var title = Label(bg.transform, "Title", "SHOP", 96f, new Vector2(600f, 150f));
+        // A darker band along the top holds the title, close and the coins, clear of the preview.
+        var band = DefaultControls.CreateImage("TopBand", bg.transform, DefaultControls.WhiteSprite, new Color(0.05f, 0.1f, 0.3f, 0.35f), new Vector2(0f, 200f));
+        band.raycastTarget = false;
+        band.rectTransform.anchorMin = new Vector2(0f, 1f);
+        band.rectTransform.anchorMax = new Vector2(1f, 1f);
+        band.rectTransform.pivot = new Vector2(0.5f, 1f);
+        band.rectTransform.anchoredPosition = Vector2.Zero;
+
+        var title = UiLook.Raised(Label(bg.transform, "Title", "SHOP", 96f, new Vector2(600f, 150f)), 6f);
         Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -100f));
 
-        var close = DefaultControls.CreateButton("Close_btn", bg.transform, "Close", new Vector2(240f, 120f));
-        close.image!.color = Orange;
-        Place(close.rectTransform, new Vector2(0f, 1f), new Vector2(160f, -100f));
+        var close = UiLook.Button("Close_btn", bg.transform, "Close", new Vector2(250f, 120f), Vector2.Zero, UiLook.Red, UiLook.Cross(), 46f);
+        Place(close.rectTransform, new Vector2(0f, 1f), new Vector2(165f, -100f));
 
         Money(bg.transform);
 
-        var preview = DefaultControls.CreateImage("PreviewFrame", bg.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(640f, 640f));
+        var preview = DefaultControls.CreateImage("PreviewFrame", bg.transform, UiLook.Card(660, 660, 36f), Color.white, new Vector2(660f, 660f));
         preview.raycastTarget = false;
         preview.rectTransform.anchoredPosition = new Vector2(0f, 470f);
         var texture = new RenderTexture(PreviewSize, PreviewSize, 16) { name = "ShopPreview" };
         var raw = DefaultControls.CreateUIObject("PreviewImage", preview.transform, new Vector2(620f, 620f)).gameObject.AddComponent<RawImage>();
+        raw.rectTransform.anchoredPosition = new Vector2(0f, 4f);
         raw.texture = texture;
         raw.raycastTarget = false;
 
@@ -87,19 +95,23 @@ public static class ShopTemplates
             ColorCell(colours.transform, id, list[id]);
         colours.SetActive(false);
 
-        var getMoney = DefaultControls.CreateButton("GetMoney_btn", bg.transform, "= +" + MoneyNum, new Vector2(460f, 130f));
-        getMoney.image!.color = Purple;
+        var getMoney = UiLook.Button("GetMoney_btn", bg.transform, "= +" + MoneyNum, new Vector2(520f, 140f), Vector2.Zero, UiLook.Purple, UiLook.Video(Color.white, UiLook.Purple), 56f);
+        // The label keeps clear of the coin at the right end.
+        getMoney.transform.Find("Text")!.GetComponent<Text>()!.rectTransform.offsetMax = new Vector2(-100f, 0f);
         Place(getMoney.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 110f));
         // Child 0: shown while no rewarded ad is ready.
-        var notReady = DefaultControls.CreateImage("NotReady", getMoney.transform, DefaultControls.WhiteSprite, new Color(0.2f, 0.2f, 0.2f, 0.6f));
+        var notReady = DefaultControls.CreateImage("NotReady", getMoney.transform, UiLook.ButtonFace(520, 140), UiLook.NotReady);
         DefaultControls.Stretch(notReady.rectTransform);
         notReady.raycastTarget = false;
         notReady.transform.SetAsFirstSibling();
+        var coin = UiLook.Picture("Coin", getMoney.transform, PanelParts.Coin(72), Color.white, new Vector2(72f, 72f), new Vector2(196f, UiLook.Depth(140f) / 2f));
+        coin.transform.SetAsLastSibling();
 
         var shop = root.AddComponent<UIShop>();
         shop.moneyNum = MoneyNum;
-        shop.onSprite = SpriteFactory.RoundedRect(64, 64, 16, TabOn);
-        shop.upSprite = SpriteFactory.RoundedRect(64, 64, 16, TabUp);
+        // The tabs' faces carry their own colour: the panel swaps sprites, not tints.
+        shop.onSprite = UiLook.ButtonFace(TabWidth, TabHeight, TabOn);
+        shop.upSprite = UiLook.ButtonFace(TabWidth, TabHeight, TabUp);
         shop.blockStore = bricks.GetComponent<BlockStore>();
         shop.skinStore = skins.GetComponent<SkinStore>();
         skinTab.sprite = shop.onSprite;
@@ -107,6 +119,7 @@ public static class ShopTemplates
         colorTab.sprite = shop.upSprite;
 
         StageFor(root.transform, texture);
+        cellFace = null;
         return root;
     }
 
@@ -176,23 +189,28 @@ public static class ShopTemplates
 
     private static void Money(Transform parent)
     {
-        var counter = DefaultControls.CreateImage("Money", parent, SpriteFactory.RoundedRect(64, 64, 24, new Color(0f, 0f, 0f, 0.35f)), Color.white, new Vector2(320f, 110f));
+        var counter = DefaultControls.CreateImage("Money", parent, UiLook.Pill(320, 100), new Color(0.05f, 0.08f, 0.22f, 0.7f), new Vector2(320f, 100f));
         counter.raycastTarget = false;
         Place(counter.rectTransform, new Vector2(1f, 1f), new Vector2(-190f, -100f));
-        var coin = DefaultControls.CreateImage("Coin", counter.transform, SpriteFactory.Circle(64, new Color(1f, 0.82f, 0.2f, 1f)), Color.white, new Vector2(80f, 80f));
+        var coin = DefaultControls.CreateImage("Coin", counter.transform, PanelParts.Coin(96), Color.white, new Vector2(96f, 96f));
         coin.raycastTarget = false;
-        coin.rectTransform.anchoredPosition = new Vector2(-110f, 0f);
-        var num = Label(counter.transform, "CoinNum", "0", 64f, new Vector2(200f, 100f));
+        coin.rectTransform.anchoredPosition = new Vector2(-112f, 0f);
+        var num = UiLook.Raised(Label(counter.transform, "CoinNum", "0", 60f, new Vector2(200f, 100f)), 3f);
         num.rectTransform.anchoredPosition = new Vector2(40f, 0f);
         counter.gameObject.AddComponent<Money>();
     }
 
+    private const int TabWidth = 300;
+    private const int TabHeight = 120;
+
     private static Image Tab(Transform parent, string name, string label, float x)
     {
-        var tab = DefaultControls.CreateButton(name, parent, label, new Vector2(300f, 120f));
+        var tab = DefaultControls.CreateButton(name, parent, label, new Vector2(TabWidth, TabHeight));
         tab.rectTransform.anchoredPosition = new Vector2(x, 70f);
         var text = tab.transform.Find("Text")!.GetComponent<Text>()!;
-        text.color = new Color(0.15f, 0.15f, 0.2f, 1f);
+        text.fontSize = 50f;
+        text.color = UiLook.Navy;
+        text.rectTransform.offsetMin = new Vector2(0f, UiLook.Depth(TabHeight));
         return tab.image!;
     }
 
@@ -209,26 +227,31 @@ public static class ShopTemplates
         return page.gameObject;
     }
 
-    /// <summary>A skin or brick cell: lock backgrounds, the picture with its shade, the ad badge, the price and the selection frame.</summary>
+    /// <summary>
+    /// A skin or brick cell: the lock covers, the good's name along the top, its picture with the shade that
+    /// darkens it while locked, and along the bottom either the price or the ad badge (never both), with the
+    /// selection frame over all.
+    /// </summary>
     private static void PictureCell(Transform page, int id, ContentType type, int cost, string caption, Sprite picture)
     {
         var cell = CellRoot(page, id, type, cost);
         Cover(cell, "Brown", BrownLock);
         Cover(cell, "Yellow", YellowLock);
-        var img = DefaultControls.CreateImage("Img", cell, picture, Color.white, new Vector2(140f, 140f));
+        var img = DefaultControls.CreateImage("Img", cell, picture, Color.white, new Vector2(PictureSide, PictureSide));
         img.raycastTarget = false;
-        var shade = DefaultControls.CreateImage("Cucoloris", img.transform, picture, Shade);
+        img.rectTransform.anchoredPosition = new Vector2(0f, PictureY);
+        var shade = DefaultControls.CreateImage("Cucoloris", img.transform, picture, UiLook.Shade);
         DefaultControls.Stretch(shade.rectTransform);
         shade.raycastTarget = false;
         if (type == ContentType.brick)
             cell.GetComponent<ContentItem>()!.brickImage = shade;
-        var name = Label(img.transform, "Name", caption, 28f, new Vector2(150f, 40f));
-        name.color = new Color(0.1f, 0.1f, 0.15f, 1f);
-        name.rectTransform.anchoredPosition = new Vector2(0f, -50f);
-        var ad = DefaultControls.CreateImage("AD", cell, SpriteFactory.RoundedRect(32, 32, 8, new Color(0.9f, 0.2f, 0.3f, 1f)), Color.white, new Vector2(70f, 44f));
+        var name = UiLook.Outlined(Label(img.transform, "Name", caption, 28f, new Vector2(CellSize - 8f, 36f)));
+        name.rectTransform.anchoredPosition = new Vector2(0f, CellSize / 2f - 24f - PictureY);
+        var ad = DefaultControls.CreateImage("AD", cell, UiLook.Pill(112, 42), UiLook.Red, new Vector2(112f, 42f));
         ad.raycastTarget = false;
-        ad.rectTransform.anchoredPosition = new Vector2(48f, 62f);
-        Label(ad.transform, "Text", "AD", 30f, new Vector2(70f, 44f));
+        ad.rectTransform.anchoredPosition = new Vector2(0f, StripY);
+        UiLook.Picture("Icon", ad.transform, UiLook.Video(Color.white, UiLook.Red), Color.white, new Vector2(40f, 40f), new Vector2(-30f, 2f));
+        Label(ad.transform, "Text", "AD", 30f, new Vector2(60f, 42f)).rectTransform.anchoredPosition = new Vector2(18f, 2f);
         Price(cell, cost);
         Highlight(cell);
     }
@@ -237,15 +260,20 @@ public static class ShopTemplates
     {
         var cell = CellRoot(page, id, ContentType.color, ColorCost);
         Cover(cell, "Brown", BrownLock);
-        var swatch = DefaultControls.CreateImage("color", cell, SpriteFactory.Circle(64), colour, new Vector2(130f, 130f));
+        var swatch = DefaultControls.CreateImage("color", cell, UiLook.Ball(128), colour, new Vector2(PictureSide, PictureSide));
         swatch.raycastTarget = false;
+        swatch.rectTransform.anchoredPosition = new Vector2(0f, 14f);
         Price(cell, ColorCost);
         Highlight(cell);
     }
 
+    private const float PictureSide = 108f;
+    private const float PictureY = 4f;
+    private const float StripY = -CellSize / 2f + 30f;
+
     private static Transform CellRoot(Transform page, int id, ContentType type, int cost)
     {
-        var image = DefaultControls.CreateImage(id.ToString(CultureInfo.InvariantCulture), page, SpriteFactory.RoundedRect(64, 64, 16), Card, new Vector2(CellSize, CellSize));
+        var image = DefaultControls.CreateImage(id.ToString(CultureInfo.InvariantCulture), page, CellFace, Card, new Vector2(CellSize, CellSize));
         var button = image.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
         // Off until a rewarded ad is ready, also for cells on pages not opened yet.
@@ -257,49 +285,46 @@ public static class ShopTemplates
         return image.transform;
     }
 
+    // One card face for every cell and cover, made anew with each build of the template.
+    private static Sprite CellFace => cellFace ?? throw new InvalidOperationException("The shop template is not being built.");
+
+    private static Sprite? cellFace;
+
     private static void Cover(Transform cell, string name, Color colour)
     {
-        var cover = DefaultControls.CreateImage(name, cell, SpriteFactory.RoundedRect(64, 64, 16), colour);
+        var cover = DefaultControls.CreateImage(name, cell, CellFace, colour);
         DefaultControls.Stretch(cover.rectTransform);
         cover.raycastTarget = false;
     }
 
     private static void Price(Transform cell, int cost)
     {
-        var money = DefaultControls.CreateImage("Money", cell, SpriteFactory.RoundedRect(32, 32, 10, new Color(0f, 0f, 0f, 0.6f)), Color.white, new Vector2(150f, 46f));
+        var money = DefaultControls.CreateImage("Money", cell, UiLook.Pill(150, 42), new Color(0.06f, 0.08f, 0.2f, 0.78f), new Vector2(150f, 42f));
         money.raycastTarget = false;
-        money.rectTransform.anchoredPosition = new Vector2(0f, -62f);
-        var num = Label(money.transform, "Num", cost.ToString(CultureInfo.InvariantCulture), 32f, new Vector2(150f, 46f));
-        num.color = new Color(1f, 0.85f, 0.25f, 1f);
+        money.rectTransform.anchoredPosition = new Vector2(0f, StripY);
+        var num = Label(money.transform, "Num", cost.ToString(CultureInfo.InvariantCulture), 30f, new Vector2(104f, 42f));
+        num.color = new Color(1f, 0.86f, 0.3f, 1f);
+        num.rectTransform.anchoredPosition = new Vector2(18f, 2f);
+        UiLook.Picture("Coin", money.transform, PanelParts.Coin(48), Color.white, new Vector2(34f, 34f), new Vector2(-52f, 2f));
     }
 
     private static void Highlight(Transform cell)
     {
-        var frame = DefaultControls.CreateImage("HighLighted", cell, SpriteFactory.RoundedRect(64, 64, 16, new Color(0f, 0f, 0f, 0f)), Color.white);
+        var frame = DefaultControls.CreateImage("HighLighted", cell, UiLook.Frame((int)CellSize, (int)CellSize, 26f, 9f), UiLook.Green);
         DefaultControls.Stretch(frame.rectTransform);
         frame.raycastTarget = false;
-        // Four bars make the frame, leaving the cell's picture visible.
-        foreach (var (anchor, size) in new[]
-        {
-            (new Vector2(0.5f, 1f), new Vector2(CellSize, 10f)), (new Vector2(0.5f, 0f), new Vector2(CellSize, 10f)),
-            (new Vector2(0f, 0.5f), new Vector2(10f, CellSize)), (new Vector2(1f, 0.5f), new Vector2(10f, CellSize)),
-        })
-        {
-            var bar = DefaultControls.CreateImage("Bar", frame.transform, DefaultControls.WhiteSprite, Frame, size);
-            bar.raycastTarget = false;
-            Place(bar.rectTransform, anchor, Vector2.Zero);
-        }
         frame.gameObject.SetActive(false);
     }
 
-    // Skins have no drawn icon: a tile in a colour of the skin's look.
-    private static Sprite SkinTile(int id) => SpriteFactory.RoundedRect(64, 64, 20, RunnerSkins.All[id].Look.Hat);
+    // A skin's cell shows the same head-and-shoulders picture as the unlock panel.
+    private static Sprite SkinTile(int id) =>
+        Resources.Load<Sprite>(CharacterIcons.Folder + "/" + id.ToString(CultureInfo.InvariantCulture)) ?? CharacterIcons.Draw(id);
 
-    // The brick kinds' icons: a tile per kind in a hue of its own, which "Win" shows when a kind is unlocked.
+    // The brick kinds' icons: each kind's own model, drawn from above, which "Win" also shows when a kind is unlocked.
     private static Sprite BrickIcon(int id)
     {
-        var hue = id / (float)BrickTemplates.BrickKinds;
-        return SpriteFactory.RoundedRect(64, 64, 12, Color.HSVToRGB(hue, 0.45f, 0.95f));
+        var name = "Brick" + id.ToString(CultureInfo.InvariantCulture);
+        return MeshPicture.Draw("brick icon " + name, () => BrickTemplates.Models()[id], 128, IconBrick, name);
     }
 
     private static Text Label(Transform parent, string name, string text, float size, Vector2 box)

@@ -20,11 +20,14 @@ public static class UnlockPanelTemplates
 
     private static GameObject BuildUnlock()
     {
-        var root = PanelParts.Root(UIConstName.Unlock, new Color(0.16f, 0.12f, 0.32f, 0.94f));
+        var root = PanelParts.Root(UIConstName.Unlock, new Color(0.12f, 0.1f, 0.3f, 0.94f));
         var t = root.transform;
-        var head = PanelParts.Label("Head", t, "NEW SKIN", 110f, new Vector2(1000f, 180f), Vector2.Zero, PanelParts.Gold);
+        var ribbon = UiLook.Picture("Ribbon", t, UiLook.Ribbon(860, 200), UiLook.Purple, new Vector2(860f, 200f), Vector2.Zero);
+        ribbon.rectTransform.anchorMin = ribbon.rectTransform.anchorMax = new Vector2(0.5f, 1f);
+        ribbon.rectTransform.anchoredPosition = new Vector2(0f, -300f);
+        var head = PanelParts.Label("Head", t, "NEW SKIN", 100f, new Vector2(1000f, 180f), Vector2.Zero);
         head.rectTransform.anchorMin = head.rectTransform.anchorMax = new Vector2(0.5f, 1f);
-        head.rectTransform.anchoredPosition = new Vector2(0f, -360f);
+        head.rectTransform.anchoredPosition = new Vector2(0f, -286f);
 
         var backdrop = DefaultControls.CreateImage("Backdrop", t, SpriteFactory.Circle(256), new Color(1f, 1f, 1f, 0.2f), new Vector2(PictureSize + 80f, PictureSize + 80f));
         backdrop.raycastTarget = false;

@@ -170,9 +170,15 @@ public class BrickModelTests
         Assert.Equal(level.Pool.colorList[3], shared.color);
     }
 
-    private static (int Vertices, int X, int Y, int Z) Shape(Mesh mesh)
+    // Two kinds can share a vertex count and a box (three stacked blocks, a bevelled block); the directions
+    // their faces look in tell them apart.
+    private static (int Vertices, int X, int Y, int Z, string Facings) Shape(Mesh mesh)
     {
         var size = mesh.bounds.size * 100f;
-        return (mesh.vertexCount, (int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(size.Z));
+        var facings = string.Join(";", mesh.normals
+            .Select(n => $"{MathF.Round(n.X, 2)},{MathF.Round(n.Y, 2)},{MathF.Round(n.Z, 2)}")
+            .Distinct()
+            .Order(StringComparer.Ordinal));
+        return (mesh.vertexCount, (int)MathF.Round(size.X), (int)MathF.Round(size.Y), (int)MathF.Round(size.Z), facings);
     }
 }

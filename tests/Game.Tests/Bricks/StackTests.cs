@@ -60,6 +60,37 @@ public class StackTests
     }
 
     [Fact]
+    public void A_brick_streaks_only_while_it_flies_on_and_leaves_no_trail_behind_when_it_lands_or_is_taken_off_mid_flight()
+    {
+        using var level = new BrickLevel();
+        var floor = level.Floor(At + new Vector3(0f, 0f, 20f), PlayerType.ai_1, PlayerType.ai_1);
+        var runner = level.Runner(PlayerType.ai_1, 1, At);
+        runner.brickSpawner = floor;
+        var stack = runner.GetComponent<StackManager>()!;
+        var landing = level.Brick(PlayerType.ai_1);
+        var popped = level.Brick(PlayerType.ai_1);
+        landing.transform.position = At + new Vector3(3f, 0f, 3f);
+        popped.transform.position = At + new Vector3(-3f, 0f, 3f);
+        var landingTrail = landing.GetComponentInChildren<TrailRenderer>()!;
+        var poppedTrail = popped.GetComponentInChildren<TrailRenderer>()!;
+
+        stack.Push(landing);
+        stack.Push(popped);
+        level.Step(3);
+        Assert.True(landingTrail.emitting && landingTrail.positionCount >= 2, "a flying brick draws its streak");
+        stack.Pop(true);
+        Assert.False(poppedTrail.emitting);
+        Assert.Equal(0, poppedTrail.positionCount);
+        level.RunFor(0.2f);
+
+        // The landed brick rides on the runner: a tail left in the world would hang in the air behind it.
+        Assert.Equal(BrickPos.Stack, landing.brickPos);
+        Assert.False(landingTrail.emitting);
+        Assert.Equal(0, landingTrail.positionCount);
+        Assert.Equal(0, poppedTrail.positionCount);
+    }
+
+    [Fact]
     public void Pop_sends_the_top_brick_to_a_free_slot_of_its_owner_on_the_runners_floor_and_closes_the_column()
     {
         using var level = new BrickLevel();

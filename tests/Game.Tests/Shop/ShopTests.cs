@@ -49,6 +49,46 @@ public class ShopTests
     [Theory]
     [InlineData(Skins, 5)]
     [InlineData(Colors, 4)]
+    public void A_press_without_the_coins_shakes_the_cell_and_flashes_its_price_then_both_settle_even_when_pressed_again(string page, int id)
+    {
+        using var shop = new ShopLevel(data => data.Coin = 100);
+        var cell = shop.Cell(page, id);
+        // Cells on a page never opened find their widgets at their first use.
+        cell.Init();
+        var price = cell.moneyNum!;
+        var colour = price.color;
+
+        cell.UnLockBtn();
+        Assert.Equal(ContentItem.RefusedPrice, price.color);
+        shop.Level.Game.Step(4);
+        Assert.True(cell.IsRefusing);
+        Assert.NotEqual(0f, MathF.Abs(cell.transform.localEulerAngles.Z), 3);
+        // A second press mid-shake starts over from rest instead of adding to the swing.
+        cell.UnLockBtn();
+        shop.Level.Game.RunFor(ContentItem.RefusalSeconds + 0.2f);
+
+        Assert.False(cell.IsRefusing);
+        Assert.Equal(System.Numerics.Quaternion.Identity, cell.transform.localRotation);
+        Assert.Equal(colour, price.color);
+        Assert.Equal(0, shop.Ads.requests);
+    }
+
+    [Fact]
+    public void A_press_the_coins_can_pay_for_does_not_shake()
+    {
+        using var shop = new ShopLevel(data => data.Coin = 5000);
+        var cell = shop.Cell(Colors, 4);
+
+        cell.UnLockBtn();
+        shop.Level.Game.Step(4);
+
+        Assert.False(cell.IsRefusing);
+        Assert.Equal(1, shop.Ads.requests);
+    }
+
+    [Theory]
+    [InlineData(Skins, 5)]
+    [InlineData(Colors, 4)]
     public void Coins_spent_while_the_ad_plays_stop_the_purchase_and_never_go_below_zero(string page, int id)
     {
         using var shop = new ShopLevel(data => data.Coin = 2000);

@@ -158,6 +158,7 @@ public class Collectable : MonoBehaviour
     {
         brickPos = BrickPos.None;
         KillTween();
+        StopTrails();
         if (dropGrace != null)
         {
             StopCoroutine(dropGrace);
@@ -198,8 +199,8 @@ public class Collectable : MonoBehaviour
         isOnStack = true;
         if (rig != null)
             rig.isKinematic = true;
-        SetTrails(true);
         KillTween();
+        SetTrails(true);
         landed = action;
         if (flight == null || flightOwner != GetInstanceID() || !flight.PlayAgain(target))
             MakeFlight(target);
@@ -223,7 +224,8 @@ public class Collectable : MonoBehaviour
 
     private void FlightEnded()
     {
-        SetTrails(false);
+        // The brick now rides on a moving runner: its world-space tail would hang behind in the air.
+        StopTrails();
         var then = landed;
         landed = null;
         then?.Invoke();
@@ -243,14 +245,14 @@ public class Collectable : MonoBehaviour
         if (rig != null)
             rig.isKinematic = true;
         transform.localPosition = position;
-        SetTrails(false);
+        StopTrails();
     }
 
     /// <summary>Flies the brick to a world point.</summary>
     public void AnimMove(Vector3 target, float time, Action? action)
     {
-        SetTrails(true);
         KillTween();
+        SetTrails(true);
         tempTween = transform.TweenMove(target, time).OnComplete(() =>
         {
             SetTrails(false);
@@ -380,10 +382,27 @@ public class Collectable : MonoBehaviour
         }
     }
 
+    /// <summary>Switches the trails off and wipes what they drew.</summary>
+    private void StopTrails()
+    {
+        foreach (var trail in trails)
+        {
+            if (trail == null)
+                continue;
+            trail.emitting = false;
+            trail.Clear();
+        }
+    }
+
+    // A killed move never reaches the completion that switches its trails off, and the brick is about to
+    // jump or fall somewhere else: a trail left on would draw a line along the jump.
     private void KillTween()
     {
         if (tempTween != null && tempTween.IsActive)
+        {
             tempTween.Kill();
+            StopTrails();
+        }
         tempTween = null;
     }
 }

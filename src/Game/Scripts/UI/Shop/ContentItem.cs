@@ -39,6 +39,16 @@ public class ContentItem : MonoBehaviour
 
     private readonly Queue<Cmd> _cmdQ = new();
 
+    /// <summary>How long a refused press shakes the cell and shows its price in red.</summary>
+    public const float RefusalSeconds = 0.45f;
+
+    /// <summary>The price's colour while a refused press is shown.</summary>
+    public static readonly Color RefusedPrice = new(1f, 0.3f, 0.28f, 1f);
+
+    private Tween? refusalShake;
+    private Tween? refusalPrice;
+    private Color priceColour = Color.white;
+
     // False when the name is not an id of the profile's list: such a cell is skipped.
     private bool valid;
 
@@ -151,7 +161,10 @@ public class ContentItem : MonoBehaviour
         {
             case ContentType.skin:
                 if (rate < 1f && UserData.Instance.Coin < cost)
+                {
+                    Refuse();
                     return;
+                }
                 // Paid on the cell's next frame, where the price is checked again.
                 ads.ShowRewardAds(BaseAdsManager.RewardType.UnlockSkin, () => _cmdQ.Enqueue(Cmd.UnlockBrick));
                 break;
@@ -160,7 +173,10 @@ public class ContentItem : MonoBehaviour
                 break;
             default:
                 if (UserData.Instance.Coin < cost)
+                {
+                    Refuse();
                     return;
+                }
                 ads.UnlockColorAds(OnColorReward);
                 break;
         }
@@ -199,6 +215,23 @@ public class ContentItem : MonoBehaviour
     {
         if (highLightedImg != null)
             highLightedImg.SetActive(shown);
+    }
+
+    /// <summary>Whether a refused press is still being shown.</summary>
+    public bool IsRefusing => refusalShake != null && refusalShake.IsActive;
+
+    // A press the coins cannot pay for asks for nothing, but must not pass in silence: the cell shakes
+    // and its price flashes red. On the real clock, so a paused game still answers.
+    private void Refuse()
+    {
+        refusalShake?.Kill(true);
+        refusalPrice?.Kill(true);
+        refusalShake = transform.TweenPunchRotation(new System.Numerics.Vector3(0f, 0f, 12f), RefusalSeconds, 9, 0.8f).SetUnscaled();
+        if (moneyNum == null)
+            return;
+        var label = moneyNum;
+        label.color = RefusedPrice;
+        refusalPrice = Tweens.To(() => label.color, c => label.color = c, priceColour, RefusalSeconds).SetEase(Ease.InQuad).SetUnscaled();
     }
 
     private void ApplySkinReward()
@@ -310,6 +343,8 @@ public class ContentItem : MonoBehaviour
         money = Child("Money");
         var num = Child("Money/Num");
         moneyNum = num != null ? num.GetComponent<Text>() : null;
+        if (moneyNum != null)
+            priceColour = moneyNum.color;
         brownImg = Child("Brown");
         if (contentType == ContentType.color)
             return;

@@ -112,6 +112,8 @@ public static class ArenaLevel
         new GameObject("Bullet");
         BuildArrowPointer(player.transform);
         BuildCatch();
+        if (index == FirstScene)
+            ArenaGuideContent.Build(HumanHome + new Vector3(0f, 0f, 8f), HumanHome, RivalHomes[0]);
     }
 
     private readonly record struct BaseSpot(Vector3 At, PlayerType Owner, BaseController.BaseType Type);

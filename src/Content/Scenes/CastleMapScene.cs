@@ -204,7 +204,7 @@ public static class CastleMapScene
     private static void PathStrip(Vector3 at, Vector2 size) =>
         PieceParts.Block(new GameObject("Path").transform, "Model", at + new Vector3(0f, 0.01f, 0f), new Vector3(size.X, 0.02f, size.Y), PathColour);
 
-    // One entrance before each castle, its trigger left off: the map opens those of finished castles.
+    // One entrance before each castle, its trigger left off: the map's entrance manager opens those of finished castles.
     private static void BuildEntrances(BrickCastleManager castles)
     {
         var root = new GameObject(EntrancesRoot);
@@ -221,7 +221,11 @@ public static class CastleMapScene
             disc.transform.localScale = new Vector3(1.4f, 0.02f, 1.4f);
             disc.AddComponent<MeshFilter>().sharedMesh = Mesh.GetPrimitive(PrimitiveType.Cylinder, 20);
             disc.AddComponent<MeshRenderer>().sharedMaterial = pad;
+            var door = entrance.AddComponent<IOEntrance>();
+            door.ioSceneLevel = ArenaOf(k);
+            door.castle = k < castles.brickCastleList.Count ? castles.brickCastleList[k] : null;
         }
+        root.AddComponent<CastleIOManager>();
     }
 
     private static void BuildBridges(int ground)

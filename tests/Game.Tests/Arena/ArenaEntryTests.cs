@@ -261,3 +261,43 @@ public class ArenaEntryTests
         level.Game.Step(3);
     }
 }
+
+/// <summary>What the map and the arena guide's scene must hold for the entry and the guide to work.</summary>
+public class ArenaEntryContentTests
+{
+    [Fact]
+    public void Every_map_entrance_names_an_arena_and_its_castle_and_the_page_has_its_three_pictures()
+    {
+        using var level = new LevelGame(UserData.levelCount + 1);
+        var entrances = Object.FindObjectsOfType<IOEntrance>(true);
+        Assert.Equal(18, entrances.Length);
+        Assert.All(entrances, e =>
+        {
+            Assert.InRange(e.ioSceneLevel, 1, 19);
+            Assert.NotNull(e.castle);
+            Assert.False(e.GetComponent<Collider>()!.isTrigger == false, "an entrance is a trigger");
+        });
+        Assert.Equal(18, entrances.Select(e => e.castle!.id).Distinct().Count());
+        Assert.Single(Object.FindObjectsOfType<CastleIOManager>(true));
+        var template = Resources.Load<GameObject>("UI/" + UIConstName.IOEntrance)!.GetComponent<UIIOEntrance>()!;
+        Assert.True(template.imgIO.Length >= 3 && template.imgIO.Take(3).All(s => s != null));
+    }
+
+    [Theory]
+    [InlineData(100, true)]
+    [InlineData(101, false)]
+    [InlineData(118, false)]
+    public void Only_the_arena_guide_holds_a_guide_with_every_part_set(int scene, bool guided)
+    {
+        using var level = new LevelGame(scene);
+        var guide = Object.FindObjectOfType<IOGuideManager>(true);
+        Assert.Equal(guided, guide != null);
+        if (guide == null)
+            return;
+        Assert.NotNull(guide.txt_guide);
+        Assert.Equal(RenderMode.WorldSpace, guide.frame!.renderMode);
+        Assert.Equal(RenderMode.WorldSpace, guide.arrow!.renderMode);
+        Assert.All(new[] { guide.brickGuideArrowPos, guide.brickGuideFramePos, guide.towerGuideArrowPos, guide.towerGuideFramePos, guide.enemyGuideArrowPos, guide.enemyGuideFramePos }, Assert.NotNull);
+        Assert.All(new[] { guide.towerVision, guide.enemyTowerVision, guide.signVision }, v => Assert.False(v!.gameObject.activeSelf));
+    }
+}

@@ -110,6 +110,11 @@ public class GameManager : MonoSingleton<GameManager>
             if (!UserData.IsIOGuideScene(scene))
                 ui.Show(UIConstName.IOMain);
         }
+        else if (scene == UserData.levelCount + 1)
+        {
+            // The castle map has a panel of its own, with the way back to the race.
+            ui.Show(UIConstName.Map);
+        }
         else if (!UserData.IsGuideScene(scene))
         {
             ui.Show(UIConstName.Main);

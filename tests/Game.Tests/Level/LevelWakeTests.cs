@@ -8,7 +8,7 @@ public class LevelWakeTests
     [InlineData(1, null)]
     [InlineData(2, UIConstName.Main)]
     [InlineData(57, UIConstName.Main)]
-    [InlineData(99, UIConstName.Main)]
+    [InlineData(99, UIConstName.Map)]
     [InlineData(100, null)]
     [InlineData(101, UIConstName.IOMain)]
     public void A_level_wakes_at_60_frames_a_second_with_start_and_its_home_page_except_in_the_guides(int scene, string? homePage)
@@ -17,23 +17,24 @@ public class LevelWakeTests
 
         Assert.Equal(60, Application.targetFrameRate);
         Assert.True(level.IsShown(UIConstName.Start), "\"Start\" lies over every level");
-        foreach (var page in new[] { UIConstName.Main, UIConstName.IOMain })
+        foreach (var page in new[] { UIConstName.Main, UIConstName.IOMain, UIConstName.Map })
             Assert.Equal(page == homePage, level.IsShown(page));
         Assert.False(level.Manager.isPlay);
         Assert.False(level.Manager.joystick!.activeSelf, "the joystick waits for the tap to start");
     }
 
     [Fact]
-    public void The_map_panel_is_registered_and_builds_but_nothing_shows_it()
+    public void The_castle_map_shows_its_own_panel_whose_back_button_returns_to_the_profiles_level()
     {
         using var level = new LevelGame(99);
+        UserData.Instance.Level = 7;
 
-        Assert.Null(level.Panel.TryGetUI(UIConstName.Map));
-        var map = level.Panel.GetUI<UIMap>(UIConstName.Map);
-
-        Assert.NotNull(map);
+        Assert.True(level.IsShown(UIConstName.Map));
+        var map = level.Panel.GetUI<UIMap>(UIConstName.Map)!;
         Assert.NotNull(map.backBtn);
-        Assert.False(map.gameObject.activeSelf);
+        level.Ui.Click(map.backBtn!.gameObject);
+        level.Game.Step(3);
+        Assert.Equal(7, level.Game.ActiveSceneIndex);
     }
 
     [Fact]

@@ -67,6 +67,8 @@ public sealed class ArenaEntryPilot : ScriptedPilot
         manager = GameManager.Instance;
         manager.onIOEnterCompletePage += w => won = w;
         yield return TapToStartRace(manager);
+        // A short match: the window run is about the way in and out, the match's rules are tested headless.
+        manager.cdPanel?.SetCD(10);
         runner = manager.player!.GetComponent<PlayerScript>()!;
         TakeStickFrame(runner);
         // The first step shows until the first brick is taken.

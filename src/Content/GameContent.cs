@@ -26,5 +26,6 @@ public static class GameContent
         ArenaTemplates.Register();
         PreviewTemplates.Register();
         PetTemplates.Register();
+        CrossPromotion.UI.LibraryTemplates.Register();
     }
 }

@@ -19,7 +19,7 @@ public static class LibraryTemplates
     private static readonly Color Red = new(0.9f, 0.25f, 0.25f, 1f);
     private static readonly Color Gold = new(1f, 0.8f, 0.2f, 1f);
     private static readonly Color Ink = new(0.15f, 0.15f, 0.2f, 1f);
-    private static readonly Color RowColour = new(1f, 1f, 1f, 1f);
+    private static readonly Color RowColour = new(0.86f, 0.91f, 0.98f, 1f);
 
     public static readonly IReadOnlyList<UIPanelName> Panels = new[]
     {
@@ -101,18 +101,20 @@ public static class LibraryTemplates
     private static GameObject BuildListPanel<T>(UIPanelName name, bool horizontal) where T : BaseShowPanel, new()
     {
         var root = Backdrop(name.ToString());
-        var card = DefaultControls.CreateImage("Card", root.transform, SpriteFactory.RoundedRect(64, 64, 20, Color.white), CardColour, new Vector2(980f, 1560f));
+        var card = DefaultControls.CreateImage("Card", root.transform, Rounded(new Vector2(980f, 1560f), 48f), CardColour, new Vector2(980f, 1560f));
         var hub = root.AddComponent<PanelLayoutController>();
         _ = hub;
 
         var header = DefaultControls.CreateImage("Header", card.transform, DefaultControls.WhiteSprite, HeaderColour, new Vector2(980f, 150f));
         Place(header.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -75f));
-        Label(header.transform, "HeaderText", PanelLayoutController.MainLayoutHeader, 60f, new Vector2(560f, 120f), Color.white).alignment = TextAnchor.MiddleCenter;
+        var headerText = Label(header.transform, "HeaderText", PanelLayoutController.MainLayoutHeader, 54f, new Vector2(420f, 120f), Color.white);
+        headerText.alignment = TextAnchor.MiddleCenter;
+        headerText.rectTransform.anchoredPosition = new Vector2(-90f, 0f);
         var back = SmallButton(header.transform, "BackButton", "<", new Vector2(110f, 110f), Orange);
         Place(back.rectTransform, new Vector2(0f, 0.5f), new Vector2(75f, 0f));
         var go = SmallButton(header.transform, "GotoButton", ">", new Vector2(110f, 110f), Orange);
         Place(go.rectTransform, new Vector2(1f, 0.5f), new Vector2(-75f, 0f));
-        var points = DefaultControls.CreateImage("Points", header.transform, SpriteFactory.RoundedRect(48, 48, 16, Color.white), new Color(0f, 0f, 0f, 0.25f), new Vector2(200f, 70f));
+        var points = DefaultControls.CreateImage("Points", header.transform, Rounded(new Vector2(200f, 70f), 30f), new Color(0f, 0f, 0f, 0.25f), new Vector2(200f, 70f));
         Place(points.rectTransform, new Vector2(1f, 0.5f), new Vector2(-250f, 0f));
         var pointsText = Label(points.transform, "IntegralText", "0", 44f, new Vector2(190f, 70f), Gold);
         pointsText.alignment = TextAnchor.MiddleCenter;
@@ -208,7 +210,7 @@ public static class LibraryTemplates
             var got = DefaultControls.CreateImage("UnlockedIcon", box, SpriteFactory.Circle(48, Green), Color.white, new Vector2(56f, 56f));
             got.raycastTarget = false;
             Place(got.rectTransform, new Vector2(1f, 1f), new Vector2(-20f, -20f));
-            var container = DefaultControls.CreateImage("ProgressText", box, SpriteFactory.RoundedRect(40, 40, 12, Color.white), new Color(0f, 0f, 0f, 0.55f), new Vector2(140f, 50f));
+            var container = DefaultControls.CreateImage("ProgressText", box, Rounded(new Vector2(140f, 50f), 20f), new Color(0f, 0f, 0f, 0.55f), new Vector2(140f, 50f));
             Place(container.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, -10f));
             container.raycastTarget = false;
             var icon = DefaultControls.CreateImage("Icon", container.transform, null, Color.white, new Vector2(30f, 34f));
@@ -245,7 +247,9 @@ public static class LibraryTemplates
     {
         var view = new GameObject("ProductItem", typeof(RectTransform));
         ((RectTransform)view.transform).sizeDelta = new Vector2(440f, 420f);
-        view.AddComponent<Image>().color = RowColour;
+        var back = view.AddComponent<Image>();
+        back.sprite = Rounded(new Vector2(440f, 420f), 32f);
+        back.color = RowColour;
         var picture = DefaultControls.CreateImage("Image", view.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(400f, 240f));
         Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f));
         picture.raycastTarget = false;
@@ -302,7 +306,9 @@ public static class LibraryTemplates
         var size = compact ? new Vector2(300f, 180f) : new Vector2(880f, 170f);
         var row = new GameObject("GameItem", typeof(RectTransform));
         ((RectTransform)row.transform).sizeDelta = size;
-        row.AddComponent<Image>().sprite = SpriteFactory.RoundedRect(48, 48, 14, RowColour);
+        var rowBack = row.AddComponent<Image>();
+        rowBack.sprite = Rounded(size, 28f);
+        rowBack.color = RowColour;
         var icon = DefaultControls.CreateImage("GameIcon", row.transform, SpriteFactory.RoundedRect(48, 48, 10, new Color(0.75f, 0.8f, 0.9f, 1f)), Color.white, new Vector2(140f, 140f));
         Place(icon.rectTransform, new Vector2(0f, 0.5f), new Vector2(85f, 0f));
         icon.raycastTarget = false;
@@ -329,7 +335,7 @@ public static class LibraryTemplates
     private static GameObject BuildRewardPanel()
     {
         var root = Backdrop(nameof(UIPanelName.GetRewardPanel));
-        var card = DefaultControls.CreateImage("Card", root.transform, SpriteFactory.RoundedRect(64, 64, 20, Color.white), CardColour, new Vector2(860f, 760f));
+        var card = DefaultControls.CreateImage("Card", root.transform, Rounded(new Vector2(860f, 760f), 48f), CardColour, new Vector2(860f, 760f));
         var title = Label(card.transform, "Title", "REWARD", 72f, new Vector2(700f, 110f), HeaderColour);
         Place(title.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -90f));
         title.alignment = TextAnchor.MiddleCenter;
@@ -369,7 +375,7 @@ public static class LibraryTemplates
     private static GameObject BuildMessagePanel()
     {
         var root = Backdrop(nameof(UIPanelName.NetProfitMessagePanel));
-        var card = DefaultControls.CreateImage("Card", root.transform, SpriteFactory.RoundedRect(64, 64, 20, Color.white), CardColour, new Vector2(820f, 700f));
+        var card = DefaultControls.CreateImage("Card", root.transform, Rounded(new Vector2(820f, 700f), 48f), CardColour, new Vector2(820f, 700f));
         var reward = Child(card.transform, "RewardItem", new Vector2(400f, 120f));
         Place(reward, new Vector2(0.5f, 1f), new Vector2(0f, -110f));
         var coin = DefaultControls.CreateImage("Coin", reward, CoinSprite(), Color.white, new Vector2(90f, 90f));
@@ -382,11 +388,11 @@ public static class LibraryTemplates
         var rule = Child(card.transform, "RuleDescription", new Vector2(740f, 260f));
         Place(rule, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f));
         Label(rule, "Message", "Play levels, then watch ads to open each box and earn points.", 40f, new Vector2(740f, 260f), Ink);
-        var none = DefaultControls.CreateImage("NonProductInfo", card.transform, SpriteFactory.RoundedRect(48, 48, 12, Color.white), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector2(600f, 200f));
+        var none = DefaultControls.CreateImage("NonProductInfo", card.transform, Rounded(new Vector2(600f, 200f), 30f), new Color(0.85f, 0.85f, 0.85f, 1f), new Vector2(600f, 200f));
         Place(none.rectTransform, new Vector2(0.5f, 0.5f), new Vector2(0f, 40f));
         Label(none.transform, "Message", "Out of stock", 52f, new Vector2(600f, 200f), Red).alignment = TextAnchor.MiddleCenter;
 
-        var ok = DefaultControls.CreateImage("OkButton", card.transform, SpriteFactory.RoundedRect(48, 48, 16, Color.white), Green, new Vector2(420f, 130f));
+        var ok = DefaultControls.CreateImage("OkButton", card.transform, Rounded(new Vector2(420f, 130f), 40f), Green, new Vector2(420f, 130f));
         Place(ok.rectTransform, new Vector2(0.5f, 0f), new Vector2(0f, 120f));
         var okButton = ok.gameObject.AddComponent<Button>();
         okButton.targetGraphic = ok;
@@ -418,7 +424,7 @@ public static class LibraryTemplates
     private static GameObject BuildForcePopUp()
     {
         var root = Backdrop(nameof(UIPanelName.ForcePopUpPanel));
-        var card = DefaultControls.CreateImage("Card", root.transform, SpriteFactory.RoundedRect(64, 64, 20, Color.white), CardColour, new Vector2(860f, 1100f));
+        var card = DefaultControls.CreateImage("Card", root.transform, Rounded(new Vector2(860f, 1100f), 48f), CardColour, new Vector2(860f, 1100f));
         var picture = DefaultControls.CreateImage("PopupImage", card.transform, SpriteFactory.RoundedRect(64, 64, 16, Color.white), Color.white, new Vector2(760f, 760f));
         Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -430f));
         picture.preserveAspect = true;
@@ -438,6 +444,10 @@ public static class LibraryTemplates
     }
 
     private static Sprite CoinSprite() => SpriteFactory.Circle(96, Gold);
+
+    /// <summary>A white rounded rectangle drawn at a quarter of its shown size, so stretching keeps the corners round.</summary>
+    private static Sprite Rounded(Vector2 size, float radius) =>
+        SpriteFactory.RoundedRect(Math.Max(4, (int)(size.X / 4f)), Math.Max(4, (int)(size.Y / 4f)), Math.Max(1, (int)(radius / 4f)), Color.white);
 
     private static GameObject Backdrop(string name)
     {
@@ -463,7 +473,7 @@ public static class LibraryTemplates
     private static Button SmallButton(Transform parent, string name, string caption, Vector2 size, Color colour)
     {
         var button = DefaultControls.CreateButton(name, parent, caption, size);
-        button.image!.sprite = SpriteFactory.RoundedRect(48, 48, 16, Color.white);
+        button.image!.sprite = Rounded(size, Math.Min(size.X, size.Y) * 0.3f);
         button.image.color = colour;
         var text = button.GetComponentInChildren<Text>();
         if (text != null)

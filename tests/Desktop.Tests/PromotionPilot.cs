@@ -24,6 +24,7 @@ public sealed class PromotionPilot : ScriptedPilot
     public string? adCountAfter;
     public string? redemption;
     public int goodsShown;
+    public string? profileError;
     public bool forcedShown;
 
     private GameManager? level;
@@ -107,10 +108,13 @@ public sealed class PromotionPilot : ScriptedPilot
         profile.nationField!.text = "India";
         profile.emailField!.text = "a@b.co";
         yield return Frames(20);
+        profileError = profile.phoneErrorInputMessage!.activeSelf ? profile.phoneErrorInputMessage.GetComponentInChildren<Text>()!.text : "";
         Announce("profile with an error");
+        yield return Frames(20);
         profile.phoneField.text = "+8613800138000";
         yield return Frames(10);
         Announce("profile");
+        yield return Frames(20);
         yield return Tap(list.GetComponentInChildren<HeaderController>()!.backButton!.gameObject);
         yield return Until(() => shop.LastLoad is { IsCompleted: true } && shop.shopRoot.childCount > 0 && shop.isActiveAndEnabled, "the shop again");
         yield return Frames(20);

@@ -57,6 +57,7 @@ public sealed class PromotionWindowTests
             Assert.Equal(pilot.coinsBefore + 100, pilot.coinsAfter);
             Assert.Equal("2/3", pilot.adCountAfter);
             Assert.Equal(3, pilot.goodsShown);
+            Assert.Equal("Incorrect formatting", pilot.profileError);
             Assert.Equal("Successful redemption", pilot.redemption);
             Assert.Single(server.Model.Orders);
             // The shop rewrites the stored nation, not the one the order carries.

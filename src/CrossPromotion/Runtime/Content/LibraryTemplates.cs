@@ -84,7 +84,8 @@ public static class LibraryTemplates
         back.sprite = SpriteFactory.RoundedRect(64, 64, 18, Color.white);
         back.color = type == IconEntryType.SlideList ? Orange : HeaderColour;
         rt.gameObject.AddComponent<Button>().targetGraphic = back;
-        var appIcon = Child(rt, "AppIcon", size - new Vector2(30f, 30f));
+        var appIcon = Child(rt, "AppIcon", size - new Vector2(50f, 70f));
+        appIcon.anchoredPosition = new Vector2(0f, 18f);
         var icon = DefaultControls.CreateImage("Icon", appIcon, SpriteFactory.RoundedRect(64, 64, 14, Gold), Color.white);
         DefaultControls.Stretch(icon.rectTransform);
         icon.raycastTarget = false;
@@ -250,6 +251,8 @@ public static class LibraryTemplates
         var back = view.AddComponent<Image>();
         back.sprite = Rounded(new Vector2(440f, 420f), 32f);
         back.color = RowColour;
+        // The masonry asks each view for its height; without this the background's sprite would answer.
+        view.AddComponent<LayoutElement>().preferredHeight = 420f;
         var picture = DefaultControls.CreateImage("Image", view.transform, DefaultControls.WhiteSprite, Color.white, new Vector2(400f, 240f));
         Place(picture.rectTransform, new Vector2(0.5f, 1f), new Vector2(0f, -140f));
         picture.raycastTarget = false;

@@ -177,6 +177,41 @@ public class PanelManagerAndListTests
         Assert.Equal("com.x.need", preview.gamePkgName);
     }
 
+    [Fact]
+    public void A_row_loaded_again_keeps_only_the_latest_icon_and_a_row_gone_keeps_none()
+    {
+        using var p = new PanelScope();
+        byte[] Png(int size) => new Texture2D(size, size).EncodeToPNG();
+        p.S.Server.Pictures = new Dictionary<string, byte[]> { ["icons/old.png"] = Png(4), ["icons/new.png"] = Png(8) };
+        var list = p.Open<ListAppPanel>(UIPanelName.ListAppPanel);
+        p.S.Pump(() => list.AppGameItems.Count == 1);
+        var row = list.AppGameItems[0].GetComponent<GameItem>()!;
+        var first = new GameInfo { gameName = "Old", gameIcon = "icons/old.png", gamePkgName = "com.a.b" };
+        var second = new GameInfo { gameName = "New", gameIcon = "icons/new.png", gamePkgName = "com.a.b" };
+
+        var loads = p.S.Run(() =>
+        {
+            var a = row.InitDisplayItemAsync(first, CrossPromotionShowType.FLOAT);
+            var b = row.InitDisplayItemAsync(second, CrossPromotionShowType.FLOAT);
+            return Task.WhenAll(a, b).ContinueWith(_ => true, TaskScheduler.Current);
+        });
+        Assert.True(loads);
+        Assert.Equal(8, row.RuntimeTexture!.width);
+        Assert.Same(row.RuntimeTexture, row.gameIcon!.sprite!.texture);
+        Assert.Equal("New", row.gameName!.text);
+
+        var gone = Object.Instantiate(list.appGameItemPrefab!, list.appGenerateRoot, false).GetComponent<GameItem>()!;
+        Task? late = null;
+        p.S.OnMainThread(() =>
+        {
+            late = gone.InitDisplayItemAsync(first, CrossPromotionShowType.FLOAT);
+            Object.Destroy(gone.gameObject);
+        });
+        p.S.Pump(() => late!.IsCompleted);
+        Assert.True(late!.IsCompletedSuccessfully);
+        Assert.Null(gone.RuntimeTexture);
+    }
+
     [Theory]
     [InlineData("", "market://details?id=com.a.b")]
     [InlineData("https://example.com/game", "https://example.com/game")]

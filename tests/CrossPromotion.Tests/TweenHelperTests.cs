@@ -128,6 +128,23 @@ public class TweenHelperTests
     }
 
     [Fact]
+    public void Tweens_of_an_object_pause_and_play_together()
+    {
+        using var host = Host();
+        var go = new GameObject("Box");
+        ScaleTo(go.transform, new Vector3(2f), 1f, EaseType.Linear);
+        Run(host, 0.5f);
+        PauseTweens(go);
+        var paused = go.transform.localScale.X;
+        Run(host, 0.5f);
+        Assert.Equal(paused, go.transform.localScale.X);
+        PlayTweens(go);
+        Run(host, 0.6f);
+        Assert.Equal(2f, go.transform.localScale.X);
+        KillTweens(go);
+    }
+
+    [Fact]
     public void Settings_are_clamped_when_a_copy_wakes()
     {
         using var host = Host();

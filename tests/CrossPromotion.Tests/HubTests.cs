@@ -87,6 +87,29 @@ public class HubTests
     }
 
     [Fact]
+    public void Scrolling_near_the_end_loads_the_next_page_once()
+    {
+        using var p = new PanelScope();
+        var model = p.S.Server.Model;
+        for (var i = 10; i < 20; i++)
+            model.Catalogue.Add(new PromotionModel.Goods { Id = i, Name = "G", IntegralPrice = 10, Stock = 5 });
+        var (list, _) = OpenHub(p);
+        var shop = ToShop(p, list);
+        Assert.Equal(9, shop.LoadedProducts.Count);
+
+        p.S.OnMainThread(() => shop.scrollRect!.verticalNormalizedPosition = 0.5f);
+        Assert.False(shop.IsLoading);
+        p.S.OnMainThread(() =>
+        {
+            shop.scrollRect!.verticalNormalizedPosition = 0.04f;
+            shop.scrollRect.verticalNormalizedPosition = 0.01f;
+        });
+        p.S.Pump(() => shop.LastLoad is { IsCompleted: true } && !shop.IsLoading);
+        Assert.Equal(12, shop.LoadedProducts.Count);
+        Assert.Equal(2, p.S.Server.Requests.Count(r => r.Endpoint == "goods" && r.Method == "GET"));
+    }
+
+    [Fact]
     public void A_page_arriving_after_a_reload_is_dropped()
     {
         using var p = new PanelScope();

@@ -116,6 +116,31 @@ public class RewardAndBoxTests
         Assert.Empty(p.Shown<GetRewardPanel>());
     }
 
+    [Fact]
+    public void A_claim_without_a_reward_configuration_pays_nothing_and_closes()
+    {
+        using var p = new PanelScope();
+        var paid = 0;
+        p.Core!.OnGetReward += _ => paid++;
+        Resources.Register(GetRewardPanel.DEFAULT_CONFIG_PATH, () => new TextAsset("not a reward"));
+        try
+        {
+            var panel = p.Open<GetRewardPanel>(UIPanelName.GetRewardPanel);
+            Assert.Contains("无法加载奖励配置文件：Config/RewardConfig", p.S.Log.Messages);
+            Assert.Contains("奖励配置为空，无法创建奖励物品", p.S.Log.Messages);
+            panel.gamePkgName = "com.a.b";
+            p.Press(panel.getRewardButton);
+            p.S.RunFor(1f);
+            Assert.Equal(0, paid);
+            Assert.Equal(0, p.S.Server.Count("report/giftGet"));
+            Assert.Empty(p.Shown<GetRewardPanel>());
+        }
+        finally
+        {
+            LibraryTemplates.Register();
+        }
+    }
+
     private static NetProfit_MainProgress OpenBoxes(PanelScope p, out ListAppPanel list)
     {
         list = p.Open<ListAppPanel>(UIPanelName.ListAppPanel);

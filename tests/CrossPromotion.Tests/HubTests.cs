@@ -200,8 +200,12 @@ public class HubTests
         Assert.Equal(NetProfitMessagePanel.ShowType.NonProductInfo, p.Shown<NetProfitMessagePanel>().Single().CurrentType);
         p.S.OnMainThread(() => p.Shown<NetProfitMessagePanel>().Single().ClosePanel());
 
+        // Too few points: the counter is nudged and nothing else happens.
+        var points = list.GetComponentInChildren<HeaderController>()!.integralText!.transform.parent!;
+        p.S.RunFor(1f);
         p.Press(items[1].buyButton);
         Assert.Empty(p.Shown<NetProfitMessagePanel>());
+        Assert.True(Tweens.IsTweening(points));
 
         // No contact details yet: to the personal centre.
         p.Press(items[2].buyButton);

@@ -29,5 +29,6 @@ public static class GameContent
         PreviewTemplates.Register();
         PetTemplates.Register();
         ArenaMatchTemplates.Register();
+        CrossPromotion.UI.LibraryTemplates.Register();
     }
 }

@@ -53,15 +53,11 @@ public static class BootScene
     /// </summary>
     private static void BuildCrossPromotionOverlay()
     {
-        var overlay = DefaultControls.CreateCanvas("CrossPromotion").gameObject;
+        // Above the game's two canvases, below the testers' tools.
+        var overlay = DefaultControls.CreateCanvas("CrossPromotion", 10).gameObject;
         overlay.SetActive(false);
         overlay.AddComponent<CrossPromotion.UI.UIManager>();
-        foreach (var entry in new[] { "ListEntryIconButton", "SlideListEntryButton", "BannerListDisplay" })
-        {
-            var child = new GameObject(entry);
-            child.transform.SetParent(overlay.transform, false);
-            child.SetActive(false);
-        }
+        CrossPromotion.UI.LibraryTemplates.BuildOverlayEntries(overlay);
         new GameObject("DelayLauncher").AddComponent<CrossPromotion.DelayLauncher>().crossPromotion = overlay;
     }
 

@@ -18,4 +18,7 @@ public enum Ease
     OutBounce,
     OutElastic,
     InOutCirc,
+    InOutQuart,
+    InOutQuint,
+    InOutExpo,
 }

@@ -43,6 +43,12 @@ public static class Easing
                 return t < 0.5f
                     ? (1f - MathF.Sqrt(1f - Square(2f * t))) / 2f
                     : (MathF.Sqrt(1f - Square(-2f * t + 2f)) + 1f) / 2f;
+            case Ease.InOutQuart:
+                return t < 0.5f ? 8f * t * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 4f) / 2f;
+            case Ease.InOutQuint:
+                return t < 0.5f ? 16f * t * t * t * t * t : 1f - MathF.Pow(-2f * t + 2f, 5f) / 2f;
+            case Ease.InOutExpo:
+                return t < 0.5f ? MathF.Pow(2f, 20f * t - 10f) / 2f : (2f - MathF.Pow(2f, -20f * t + 10f)) / 2f;
             case Ease.OutElastic:
                 return MathF.Pow(2f, -10f * t) * MathF.Sin((t * 10f - 0.75f) * ElasticPeriod) + 1f;
             default:

@@ -13,6 +13,8 @@ internal static class TweenRunner
         KillAndComplete,
         Complete,
         Count,
+        Pause,
+        Play,
     }
 
     private static readonly List<Tween> running = new();
@@ -69,6 +71,10 @@ internal static class TweenRunner
 
     internal static int Count(object? key) => Visit(key, Op.Count);
 
+    internal static int Pause(object? key) => Visit(key, Op.Pause);
+
+    internal static int Play(object? key) => Visit(key, Op.Play);
+
     // Walks by index over counts fixed at the start: callbacks may add tweens, and only the pass compacts.
     private static int Visit(object? key, Op op)
     {
@@ -96,6 +102,12 @@ internal static class TweenRunner
                 break;
             case Op.Complete:
                 tween.Complete();
+                break;
+            case Op.Pause:
+                tween.Pause();
+                break;
+            case Op.Play:
+                tween.Play();
                 break;
         }
         return 1;

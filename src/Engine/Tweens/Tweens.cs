@@ -38,5 +38,11 @@ public static class Tweens
     /// <summary>Completes the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
     public static int Complete(object targetOrId) => TweenRunner.Complete(targetOrId);
 
+    /// <summary>Pauses the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public static int Pause(object targetOrId) => TweenRunner.Pause(targetOrId);
+
+    /// <summary>Resumes the tweens whose target or id is <paramref name="targetOrId"/>; returns how many.</summary>
+    public static int Play(object targetOrId) => TweenRunner.Play(targetOrId);
+
     public static bool IsTweening(object targetOrId) => TweenRunner.Count(targetOrId) > 0;
 }

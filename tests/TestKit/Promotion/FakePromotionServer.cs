@@ -100,6 +100,9 @@ public sealed class FakePromotionServer : IDisposable
     /// <summary>Waits a little for the server to do something (a request read, answered, held or let go).</summary>
     public void WaitForActivity(int milliseconds) => activity.Wait(milliseconds);
 
+    /// <summary>Pictures of the content host by path (no leading slash); any other path gets <see cref="TinyPng"/>.</summary>
+    public IReadOnlyDictionary<string, byte[]>? Pictures { get; set; }
+
     /// <summary>A tiny valid PNG, the content host's picture.</summary>
     public static byte[] TinyPng()
     {
@@ -267,7 +270,7 @@ public sealed class FakePromotionServer : IDisposable
                 || (scripts.TryGetValue(endpoint, out queue) && queue.Count > 0))
                 return queue.Dequeue();
             if (r.Host == PromotionHost.C)
-                return PromotionInjection.Bytes(TinyPng());
+                return PromotionInjection.Bytes(Pictures is { } pictures && pictures.TryGetValue(r.Path.TrimStart('/'), out var picture) ? picture : TinyPng());
             if (!r.Path.StartsWith(ApiEntry, StringComparison.Ordinal))
                 return PromotionInjection.Status(404, "Not Found");
             if (RequireAuth && endpoint != "areaInfo/appInfo" && endpoint != "user/login"

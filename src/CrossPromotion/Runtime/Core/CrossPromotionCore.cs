@@ -83,6 +83,9 @@ public partial class CrossPromotionCore : CP_MonoSingleton<CrossPromotionCore>
     protected override void OnEnable()
     {
         _pollingRoutine = StartCoroutine(PollInstalls(POLLING_INTERVAL));
+        var handler = HttpHandler.Instance;
+        handler.OnReportLevelSuccess -= OnReportLevelForForcePopup;
+        handler.OnReportLevelSuccess += OnReportLevelForForcePopup;
     }
 
     protected override void Start()
@@ -115,12 +118,16 @@ public partial class CrossPromotionCore : CP_MonoSingleton<CrossPromotionCore>
             StopCoroutine(_pollingRoutine);
             _pollingRoutine = null;
         }
+        if (HttpHandler.Existing is { } handler)
+            handler.OnReportLevelSuccess -= OnReportLevelForForcePopup;
     }
 
     protected override void OnDestroy()
     {
         base.OnDestroy();
         ClearPollingData();
+        if (HttpHandler.Existing is { } handler)
+            handler.OnReportLevelSuccess -= OnReportLevelForForcePopup;
     }
 
     public void EnqueueMainThreadAction(Action? action)

@@ -10,6 +10,48 @@ public class RewardItemConfig
     public string customItemName = "";
     public string itemDescription = "";
 
+    public RewardItemConfig()
+    {
+    }
+
+    public RewardItemConfig(Engine.Sprite? icon, string amount)
+    {
+        itemIcon = icon;
+        itemRewardNum = amount ?? "";
+    }
+
+    public RewardItemConfig(Engine.Sprite? icon, string amount, RewardItemType type, string description)
+        : this(icon, amount)
+    {
+        itemType = type;
+        itemDescription = description ?? "";
+    }
+
+    public RewardItemConfig(Engine.Sprite? icon, string amount, string customName, string description)
+        : this(icon, amount)
+    {
+        itemType = RewardItemType.Extra;
+        customItemName = customName ?? "";
+        itemDescription = description ?? "";
+    }
+
+    /// <summary>Shown only with an icon and an amount; an Extra entry also needs its name.</summary>
+    public bool IsValid() =>
+        itemIcon is not null && !string.IsNullOrEmpty(itemRewardNum) && (itemType != RewardItemType.Extra || !string.IsNullOrEmpty(customItemName));
+
+    public void SetItemType(RewardItemType type)
+    {
+        itemType = type;
+        if (type != RewardItemType.Extra)
+            customItemName = "";
+    }
+
+    public void SetCustomItemName(string name)
+    {
+        customItemName = name ?? "";
+        itemType = RewardItemType.Extra;
+    }
+
     public string GetItemName() => itemType switch
     {
         RewardItemType.Coin => "金币",

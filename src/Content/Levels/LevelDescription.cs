@@ -18,6 +18,13 @@ public sealed record LevelDescription
     public List<LauncherDescription> Slides { get; init; } = new();
     public List<ElevatorDescription> Elevators { get; init; } = new();
     public GoalDescription Goal { get; init; } = new();
+
+    /// <summary>
+    /// Where the runners start, [x, z] relative to the first floor's centre: the human first, then the rivals in
+    /// their order. Without them the runners stand in a row before the floor's back edge.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public List<float[]>? Starts { get; init; }
 }
 
 public sealed record RivalDescription

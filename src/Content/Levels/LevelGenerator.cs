@@ -47,7 +47,7 @@ public static class LevelGenerator
     private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
 
     /// <summary>Layouts of the first floor tried before the generator settles for the last.</summary>
-    public const int StartAttempts = 72;
+    public const int StartAttempts = 96;
 
     public static LevelDescription Generate(int level)
     {
@@ -85,17 +85,21 @@ public static class LevelGenerator
         var lift = LiftPlan(level, growth, stages.Count, new LevelRandom(level * ElevatorSeedFactor + 5));
         if (lift != null)
             stages[lift.Stage] = stages[lift.Stage] with { Tiles = Math.Min(stages[lift.Stage].Tiles, LevelValidator.MaxSharedLaneTiles) };
+        // The last attempts give the first climb a single short lane, which rivals bound for it cannot cross on the way.
+        var singleLane = attempt >= 3 * StartAttempts / 4;
+        if (singleLane)
+            stages[0] = stages[0] with { Tiles = Math.Min(stages[0].Tiles, LevelValidator.MaxSharedLaneTiles), LaneCount = 1 };
         var widths = Widths(stages, random);
         // The first floor has a stream of its own: its blocks and the start row decide where the lanes may go.
-        var start = StartLayout.Make(new LevelRandom(level * StartSeedFactor + 3 + attempt), widths[0], rivals.Select(r => r.Type).ToList(), stages[0].Tiles, attempt,
+        var start = StartLayout.Make(new LevelRandom(level * StartSeedFactor + 3 + attempt), widths[0], rivals.Select(r => r.Type).ToList(), stages[0].Tiles, growth, attempt,
             rivals.Select(r => r.Speed).DefaultIfEmpty(0f).Max());
         widths[0] = Math.Max(widths[0], MathF.Ceiling(start.Width));
         var centresX = CentresX(stages, widths, random);
-        // The last attempts give the first floor only two bridges, with fewer ways for the rivals to cross.
-        var lanes = Lanes(stages, widths, centresX, start, attempt >= 2 * StartAttempts / 3 ? MinLanes : MaxLanes, random);
+        // Later attempts give the first floor only two bridges, with fewer ways for the rivals to cross.
+        var lanes = Lanes(stages, widths, centresX, start, singleLane ? 1 : attempt >= StartAttempts / 2 ? MinLanes : MaxLanes, random);
         var colours = new List<PlayerType> { PlayerType.player };
         colours.AddRange(rivals.Select(r => r.Type));
-        var floors = Floors(stages, widths, centresX, lanes, colours, start, random);
+        var floors = Floors(stages, widths, centresX, lanes, colours, start, growth, random);
         var elevators = lift != null ? Elevator(lift, stages, lanes, floors) : new List<ElevatorDescription>();
         var bridges = Bridges(stages, lanes, floors);
         foreach (var floor in floors)
@@ -140,7 +144,8 @@ public static class LevelGenerator
     // The early levels carry two rivals and drop one; after that the field grows to three.
     private static List<RivalDescription> Rivals(int level, float growth, LevelRandom random)
     {
-        var count = level <= LastGentleLevel ? 2 : Grow(1, RivalTypes.Length, growth, 0.7f, random);
+        // The full field of three comes by the middle levels, where a plain player should win about half the time.
+        var count = level <= LastGentleLevel ? 2 : Grow(1, RivalTypes.Length, Math.Min(1f, growth * 1.8f), 0.7f, random);
         var colourIndices = Enumerable.Range(0, BrickTemplates.ColorList().Count).Where(i => i != PlayerColourIndex).ToList();
         random.Shuffle(colourIndices);
         var rivals = new List<RivalDescription>(count);
@@ -158,13 +163,25 @@ public static class LevelGenerator
         return rivals;
     }
 
+    /// <summary>
+    /// Bricks per runner on a floor: early floors hold a whole bridge's worth and more, later ones as little as a
+    /// third of one, so a player who collects for the whole bridge needs more trips. A rival's trip is ten bricks at
+    /// most, so it is not slowed.
+    /// </summary>
+    public static int PerColour(int tiles, float growth, LevelRandom random)
+    {
+        var share = 0.5f - Math.Min(1f, 2f * growth) / 6f;
+        var plenty = (int)MathF.Round(14f - 4f * growth) + random.Range(-1, 2);
+        return Math.Max((int)MathF.Ceiling(tiles * share), Math.Max(AIController.MaxBricksPerTrip, plenty));
+    }
+
     /// <summary>Rival speeds at the first and the last level: slow enough for a new player to win, fast enough to beat a practised one.</summary>
     public const float FirstRivalSpeed = 4f;
-    public const float LastRivalSpeed = 7.5f;
+    public const float LastRivalSpeed = 10f;
 
     // The difficulty curve's main lever: a plain player wins nearly always early, about half the time halfway, rarely at the end.
     private static float RivalSpeed(float growth, LevelRandom random) =>
-        MathF.Round(FirstRivalSpeed + (LastRivalSpeed - FirstRivalSpeed) * MathF.Pow(growth, 0.8f) + random.Range(-0.3f, 0.3f), 1);
+        MathF.Round(FirstRivalSpeed + (LastRivalSpeed - FirstRivalSpeed) * MathF.Pow(growth, 0.6f) + random.Range(-0.3f, 0.3f), 1);
 
     private static List<Stage> Stages(float growth, LevelRandom random)
     {
@@ -240,7 +257,7 @@ public static class LevelGenerator
 
     // Floors climb along +z: each starts where the bridges from the one before end, as high as they climb.
     private static List<FloorDescription> Floors(List<Stage> stages, List<float> widths, List<float> centresX, List<List<float>> lanes,
-        List<PlayerType> colours, StartLayout.Plan start, LevelRandom random)
+        List<PlayerType> colours, StartLayout.Plan start, float growth, LevelRandom random)
     {
         var floors = new List<FloorDescription>(stages.Count + 1);
         var y = 0f;
@@ -263,7 +280,7 @@ public static class LevelGenerator
             else if (f < stages.Count)
             {
                 var stage = stages[f];
-                var perColour = Math.Max((stage.Tiles + 1) / 2, random.Range(10, 15));
+                var perColour = PerColour(stage.Tiles, growth, random);
                 // Gray bricks fill only at the tap, so only the first floor has their slots.
                 const int gray = 0;
                 var localLanes = lanes[f].Select(x => x - centresX[f]).ToList();

@@ -184,11 +184,11 @@ public static partial class LevelValidator
             if (rivalCount != playerCount)
                 errors.Add($"floor {floor.Id} has {rivalCount} slots of {rival.Type} but {playerCount} of the player");
         }
-        // A runner must find at least half a bridge's worth of its own bricks before it climbs.
+        // A runner must find at least a third of a bridge's worth of its own bricks before it climbs.
         var bridges = level.Bridges.Where(b => b.From == floor.Id).ToList();
         var tiles = bridges.Select(b => b.Tiles).DefaultIfEmpty(0).Max();
-        if (playerCount * 2 < tiles)
-            errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than half the {tiles} tiles of its bridges");
+        if (playerCount * 3 < tiles)
+            errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than a third of the {tiles} tiles of its bridges");
         var racing = level.Rivals.Count - level.FobiddenAICnt;
         if (bridges.Count == 1 && racing > 1 && tiles > MaxSharedLaneTiles)
             errors.Add($"floor {floor.Id} offers {racing} rivals one lane of {tiles} tiles, more than the {MaxSharedLaneTiles} they can share");

@@ -68,7 +68,7 @@ public static class StartLayout
     public const float RunUpFromSpeed = 5f;
     public const float RunUpPerSpeed = 3f;
 
-    public static Plan Make(LevelRandom random, float width, IReadOnlyList<PlayerType> rivals, int tiles, int attempt = 0, float fastest = 0f)
+    public static Plan Make(LevelRandom random, float width, IReadOnlyList<PlayerType> rivals, int tiles, float growth, int attempt = 0, float fastest = 0f)
     {
         // Later attempts change who stands beside whom, turn the row round and give the blocks a longer run-up to the bridges, so that runners
         // bound for crossing lanes pass later.
@@ -78,7 +78,7 @@ public static class StartLayout
             order.Reverse();
         var spacing = random.Pick(Spacings);
         var minDepth = random.Range(9, 15);
-        var perColour = Math.Max((tiles + 1) / 2, random.Range(10, 15));
+        var perColour = LevelGenerator.PerColour(tiles, growth, random);
         var gray = Math.Max(1, (int)MathF.Round(perColour * order.Count * random.Range(0.08f, 0.25f)));
         var gap = 1 + attempt % 4;
         var needed = order.Count * (MinColumns + gap) - gap;
@@ -126,7 +126,7 @@ public static class FairStart
     public const float Window = 3f;
 
     /// <summary>The model looks this much further ahead than the window, since real runners wander from its straight lines.</summary>
-    public const float Margin = 0.25f;
+    public const float Margin = 0.3f;
 
     /// <summary>Centres closer than this count as a bump: the knock-down volume's radius and a body's, with room to spare.</summary>
     public const float Clearance = 1.5f;
@@ -138,6 +138,10 @@ public static class FairStart
     public const float HumanStartDelay = 2f * HumanPilot.ReactionDelay;
 
     private const float Step = 0.05f;
+
+    /// <summary>How far before a bridge's edge a rival's front target and the scripted player's line-up point lie.</summary>
+    private const float RivalFoot = 0.75f;
+    private const float HumanFoot = 1.25f;
 
     /// <summary>How long the scripted player looks for more bricks once its floor has none left.</summary>
     private const float LookRound = 1f;
@@ -158,21 +162,22 @@ public static class FairStart
         var edge = floor.Center[2] + floor.Size[1] * 0.5f;
         var runners = new List<(string Name, List<Track> Tracks)>();
         var human = Start(level, 0);
-        var nearest = bridges.OrderBy(b => MathF.Abs(b.X - human.X) + MathF.Abs(edge - human.Y)).First();
-        // A player who never stops, one who stops a moment at each brick and one who takes twice as long.
-        var humans = new[] { 0f, HumanPause, 2f * HumanPause }
-            .Select(pause => Walk(human, Bricks(floor, PlayerType.player), int.MaxValue, nearest.Tiles, nearest, edge, HumanSpeed, pause, HumanStartDelay))
+        // The scripted player takes the bridge whose first tile is nearest and lines up a little before it.
+        var nearest = bridges.OrderBy(b => Vector2.Distance(new Vector2(b.X, edge + b.Run * 0.5f), human)).First();
+        // Players from one who never stops to one who takes twice the scripted player's pause over each brick.
+        var humans = Enumerable.Range(0, 7).Select(k => k * HumanPause / 3f)
+            .Select(pause => Walk(human, Bricks(floor, PlayerType.player), int.MaxValue, nearest.Tiles, nearest, edge, HumanSpeed, pause, HumanStartDelay, HumanFoot))
             .ToList();
         runners.Add(("the player", humans));
-        // The rivals the level controller drops never race.
-        for (var i = 0; i < level.Rivals.Count - level.FobiddenAICnt; i++)
+        // Every rival, those the level controller may drop too: which ones it keeps is the engine's order, not ours.
+        for (var i = 0; i < level.Rivals.Count; i++)
         {
             var rival = level.Rivals[i];
             var tracks = new List<Track>();
             foreach (var trip in TripSizes)
             {
                 foreach (var bridge in bridges)
-                    tracks.Add(Walk(Start(level, i + 1), Bricks(floor, rival.Type), trip, 0, bridge, edge, rival.Speed, 0f, 0f));
+                    tracks.Add(Walk(Start(level, i + 1), Bricks(floor, rival.Type), trip, 0, bridge, edge, rival.Speed, 0f, 0f, RivalFoot));
             }
             runners.Add((rival.Type.ToString(), tracks));
         }
@@ -211,7 +216,8 @@ public static class FairStart
     // Where a runner is and what it carries at each step; null once it is on a bridge, where nobody is knocked down.
     private sealed record Track(Vector2?[] At, int[] Carried, string What);
 
-    private static Track Walk(Vector2 from, List<Vector2> bricks, int trip, int need, BridgeDescription bridge, float edge, float speed, float pause, float delay)
+    private static Track Walk(Vector2 from, List<Vector2> bricks, int trip, int need, BridgeDescription bridge, float edge, float speed, float pause, float delay,
+        float footBack)
     {
         var steps = (int)((Window + Margin) / Step) + 1;
         var at = new Vector2?[steps];
@@ -220,7 +226,7 @@ public static class FairStart
         var here = from;
         var count = 0;
         var wait = delay;
-        var foot = new Vector2(bridge.X, edge - 0.75f);
+        var foot = new Vector2(bridge.X, edge - footBack);
         var climbing = false;
         var lingered = false;
         for (var i = 0; i < steps; i++)

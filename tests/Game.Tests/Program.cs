@@ -7,12 +7,14 @@ namespace Game.Tests;
 /// <summary>
 /// The test assembly's own entry, for runs in a fresh process (the test runner never calls it):
 /// "race-fingerprint LEVEL SEED FRAMES" prints a race's fingerprint hash, as the replay tests read it;
-/// "race LEVEL SEED" races a level to the end and prints the outcome with every rival's exact position.
+/// "race LEVEL SEED" races a level to the end and prints the outcome with every rival's exact position;
+/// "curve FIRST LAST" races the plain human against the rivals in those levels with every seed of the difficulty gate.
 /// </summary>
 public static class Program
 {
     public const string FingerprintCommand = "race-fingerprint";
     public const string RaceCommand = "race";
+    public const string CurveCommand = "curve";
 
     public static int Main(string[] args)
     {
@@ -35,12 +37,21 @@ public static class Program
             }
             return 0;
         }
+        if (args.Length == 3 && args[0] == CurveCommand)
+        {
+            for (var level = numbers[0]!.Value; level <= numbers[1]!.Value; level++)
+            {
+                foreach (var seed in Simulation.DifficultyCurveTests.Seeds)
+                    Console.Out.WriteLine(RaceSimulation.RunHuman(level, seed));
+            }
+            return 0;
+        }
         return Usage();
     }
 
     private static int Usage()
     {
-        Console.Error.WriteLine($"usage: {FingerprintCommand} LEVEL SEED FRAMES | {RaceCommand} LEVEL SEED");
+        Console.Error.WriteLine($"usage: {FingerprintCommand} LEVEL SEED FRAMES | {RaceCommand} LEVEL SEED | {CurveCommand} FIRST LAST");
         return 2;
     }
 }

@@ -37,8 +37,8 @@ public static class GuideBuilder
         var colours = BrickTemplates.ColorList();
         var r = desc.Rival;
         var colour = r.ColorIndex >= 0 && r.ColorIndex < colours.Count ? colours[r.ColorIndex] : Color.white;
-        var first = level.Floors[0];
-        var at = LevelBuilder.StartPoint(first, 1, 2);
+        // Beside the player's start, where a second runner of the row would stand.
+        var at = LevelBuilder.StartPoint(level, 0) + new Vector3(2f, 0f, 0f);
         var rival = RunnerTemplates.BuildRival(r.Type, r.ColorIndex, colour, r.Speed, at, active: false);
         rival.gameObject.name = JoiningRivalName;
     }

@@ -79,7 +79,7 @@ public static class LevelBuilder
         manager.fobiddenAI = level.FobiddenAI;
         manager.fobiddenAICnt = level.FobiddenAICnt;
         var player = manager.player!;
-        player.transform.position = StartPoint(level.Floors[0], 0, level.Rivals.Count + 1);
+        player.transform.position = StartPoint(level, 0);
         pool.player = player.GetComponent<PlayerScript>();
         if (level.Guide is not null)
             GuideBuilder.Build(level, player);
@@ -97,12 +97,22 @@ public static class LevelBuilder
             PetTemplates.BuildCage(new Vector3(cage.Pos[0], cage.Pos[1], cage.Pos[2]));
     }
 
-    /// <summary>Where runner <paramref name="slot"/> of <paramref name="count"/> starts: in a row near the first floor's back edge.</summary>
-    public static Vector3 StartPoint(FloorDescription floor, int slot, int count)
+    /// <summary>
+    /// Where runner <paramref name="runner"/> starts (0 the human, then the rivals in their order): at the level's start
+    /// point, or in a row before the first floor's back edge with the human in the middle.
+    /// </summary>
+    public static Vector3 StartPoint(LevelDescription level, int runner)
     {
-        var spacing = Math.Min(2f, (floor.Size[0] - 2f) / Math.Max(1, count));
-        var x = floor.Center[0] + (slot - (count - 1) * 0.5f) * spacing;
-        return new Vector3(x, floor.Center[1], floor.Center[2] - floor.Size[1] * 0.5f + 1f);
+        var floor = level.Floors[0];
+        if (level.Starts is { } starts && runner < starts.Count && starts[runner] is { Length: 2 } at)
+            return new Vector3(floor.Center[0] + at[0], floor.Center[1], floor.Center[2] + at[1]);
+        var order = StartLayout.RowOrder(level.Rivals.Select(r => r.Type).ToList());
+        var type = runner == 0 ? PlayerType.player : level.Rivals[runner - 1].Type;
+        var human = order.IndexOf(PlayerType.player);
+        var widest = Math.Max(1, Math.Max(human, order.Count - 1 - human));
+        var spacing = Math.Min(2f, (floor.Size[0] * 0.5f - StartLayout.MinEdgeDistance) / widest);
+        var x = floor.Center[0] + (order.IndexOf(type) - human) * spacing;
+        return new Vector3(x, floor.Center[1], floor.Center[2] - floor.Size[1] * 0.5f + StartLayout.BackDistance);
     }
 
     private static Camera BuildCamera(LevelDescription level)
@@ -111,9 +121,9 @@ public static class LevelBuilder
         var cam = camera.AddComponent<Camera>();
         cam.backgroundColor = new Color(0.55f, 0.8f, 0.95f, 1f);
         cam.fieldOfView = 50f;
-        var start = StartPoint(level.Floors[0], 0, 1);
-        camera.transform.position = start + new Vector3(0f, 10f, -10f);
-        camera.transform.rotation = QuaternionEx.Euler(40f, 0f, 0f);
+        // Where the rig will put it, so the first frame already shows the start view.
+        var (position, rotation) = StartView.Pose(StartPoint(level, 0));
+        camera.transform.SetPositionAndRotation(position, rotation);
         return cam;
     }
 
@@ -420,7 +430,7 @@ public static class LevelBuilder
         {
             var desc = level.Rivals[i];
             var colour = desc.ColorIndex >= 0 && desc.ColorIndex < colours.Count ? colours[desc.ColorIndex] : Color.white;
-            var at = StartPoint(level.Floors[0], i + 1, level.Rivals.Count + 1);
+            var at = StartPoint(level, i + 1);
             result.Add(RunnerTemplates.BuildRival(desc.Type, desc.ColorIndex, colour, desc.Speed, at));
         }
         return result;

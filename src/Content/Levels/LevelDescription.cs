@@ -27,6 +27,13 @@ public sealed record LevelDescription
     /// <remarks>Left out of level files without one, so they read and write as before.</remarks>
     [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
     public CageDescription? Cage { get; init; }
+
+    /// <summary>
+    /// Where the runners start, [x, z] relative to the first floor's centre: the human first, then the rivals in
+    /// their order. Without them the runners stand in a row before the floor's back edge.
+    /// </summary>
+    [System.Text.Json.Serialization.JsonIgnore(Condition = System.Text.Json.Serialization.JsonIgnoreCondition.WhenWritingNull)]
+    public List<float[]>? Starts { get; init; }
 }
 
 /// <summary>The caged pet's spot: <see cref="Pos"/> is on the top face of floor <see cref="Floor"/>.</summary>

@@ -1,3 +1,5 @@
+using System.Numerics;
+
 namespace Bricklayer.Content;
 
 /// <summary>
@@ -38,12 +40,42 @@ public static class LevelGenerator
     private const int PlayerColourIndex = 0;
     private const int PieceSeedFactor = 7919;
     private const int ElevatorSeedFactor = 104729;
+    private const int StartSeedFactor = 15485863;
+
+    /// <summary>The narrowest a first floor's lanes are pushed together to stay in the start view.</summary>
+    public const float MinStartLaneSpacing = 2.6f;
     private static readonly PlayerType[] RivalTypes = { PlayerType.ai_1, PlayerType.ai_2, PlayerType.ai_3 };
+
+    /// <summary>Layouts of the first floor tried before the generator settles for the last.</summary>
+    public const int StartAttempts = 96;
 
     public static LevelDescription Generate(int level)
     {
         if (level < FirstLevel || level > LastLevel)
             throw new ArgumentOutOfRangeException(nameof(level), level, $"generated levels run from {FirstLevel} to {LastLevel}");
+        // The first layout whose start is fair; each attempt draws the same course with another first floor. Should
+        // none be, the one where runners meet latest stands, and the validator says why.
+        LevelDescription? best = null;
+        var latest = float.NegativeInfinity;
+        for (var attempt = 0; attempt < StartAttempts; attempt++)
+        {
+            var candidate = Generate(level, attempt);
+            var (problem, meet) = FairStart.Check(candidate);
+            if (problem == null && LevelValidator.Validate(candidate).Count == 0)
+                return candidate;
+            if (problem == null)
+                continue;
+            if (meet > latest)
+            {
+                latest = meet;
+                best = candidate;
+            }
+        }
+        return best ?? Generate(level, 0);
+    }
+
+    private static LevelDescription Generate(int level, int attempt)
+    {
         var random = new LevelRandom(level);
         var growth = (level - FirstLevel) / (float)(LastLevel - FirstLevel);
 
@@ -53,12 +85,21 @@ public static class LevelGenerator
         var lift = LiftPlan(level, growth, stages.Count, new LevelRandom(level * ElevatorSeedFactor + 5));
         if (lift != null)
             stages[lift.Stage] = stages[lift.Stage] with { Tiles = Math.Min(stages[lift.Stage].Tiles, LevelValidator.MaxSharedLaneTiles) };
+        // The last attempts give the first climb a single short lane, which rivals bound for it cannot cross on the way.
+        var singleLane = attempt >= 3 * StartAttempts / 4;
+        if (singleLane)
+            stages[0] = stages[0] with { Tiles = Math.Min(stages[0].Tiles, LevelValidator.MaxSharedLaneTiles), LaneCount = 1 };
         var widths = Widths(stages, random);
+        // The first floor has a stream of its own: its blocks and the start row decide where the lanes may go.
+        var start = StartLayout.Make(new LevelRandom(level * StartSeedFactor + 3 + attempt), widths[0], rivals.Select(r => r.Type).ToList(), stages[0].Tiles, growth, attempt,
+            rivals.Select(r => r.Speed).DefaultIfEmpty(0f).Max());
+        widths[0] = Math.Max(widths[0], MathF.Ceiling(start.Width));
         var centresX = CentresX(stages, widths, random);
-        var lanes = Lanes(stages, widths, centresX, random);
+        // Later attempts give the first floor only two bridges, with fewer ways for the rivals to cross.
+        var lanes = Lanes(stages, widths, centresX, start, singleLane ? 1 : attempt >= StartAttempts / 2 ? MinLanes : MaxLanes, random);
         var colours = new List<PlayerType> { PlayerType.player };
         colours.AddRange(rivals.Select(r => r.Type));
-        var floors = Floors(stages, widths, centresX, lanes, colours, random);
+        var floors = Floors(stages, widths, centresX, lanes, colours, start, growth, random);
         var elevators = lift != null ? Elevator(lift, stages, lanes, floors) : new List<ElevatorDescription>();
         var bridges = Bridges(stages, lanes, floors);
         foreach (var floor in floors)
@@ -89,6 +130,7 @@ public static class LevelGenerator
             Slides = pieces.Slides,
             Elevators = pieces.Elevators,
             Goal = pieces.Goal,
+            Starts = colours.Select(c => { var at = start.Start(c); return new[] { at.X, at.Y }; }).ToList(),
             Cage = CageSpot(level, floors[0]),
         };
     }
@@ -124,7 +166,8 @@ public static class LevelGenerator
     // The early levels carry two rivals and drop one; after that the field grows to three.
     private static List<RivalDescription> Rivals(int level, float growth, LevelRandom random)
     {
-        var count = level <= LastGentleLevel ? 2 : Grow(1, RivalTypes.Length, growth, 0.7f, random);
+        // The full field of three comes by the middle levels, where a plain player should win about half the time.
+        var count = level <= LastGentleLevel ? 2 : Grow(1, RivalTypes.Length, Math.Min(1f, growth * 1.8f), 0.7f, random);
         var colourIndices = Enumerable.Range(0, BrickTemplates.ColorList().Count).Where(i => i != PlayerColourIndex).ToList();
         random.Shuffle(colourIndices);
         var rivals = new List<RivalDescription>(count);
@@ -134,13 +177,33 @@ public static class LevelGenerator
             {
                 Type = RivalTypes[i],
                 ColorIndex = colourIndices[i],
-                Speed = MathF.Round(random.Range(5f, 6f) + growth, 1),
+                Speed = RivalSpeed(growth, random),
                 // Novices get rivals that leave them their best bridge.
                 HasNoviceProtect = random.Chance(0.8f * (1f - growth)),
             });
         }
         return rivals;
     }
+
+    /// <summary>
+    /// Bricks per runner on a floor: early floors hold a whole bridge's worth and more, later ones as little as a
+    /// third of one, so a player who collects for the whole bridge needs more trips. A rival's trip is ten bricks at
+    /// most, so it is not slowed.
+    /// </summary>
+    public static int PerColour(int tiles, float growth, LevelRandom random)
+    {
+        var share = 0.5f - Math.Min(1f, 2f * growth) / 6f;
+        var plenty = (int)MathF.Round(14f - 4f * growth) + random.Range(-1, 2);
+        return Math.Max((int)MathF.Ceiling(tiles * share), Math.Max(AIController.MaxBricksPerTrip, plenty));
+    }
+
+    /// <summary>Rival speeds at the first and the last level: slow enough for a new player to win, fast enough to beat a practised one.</summary>
+    public const float FirstRivalSpeed = 4f;
+    public const float LastRivalSpeed = 10f;
+
+    // The difficulty curve's main lever: a plain player wins nearly always early, about half the time halfway, rarely at the end.
+    private static float RivalSpeed(float growth, LevelRandom random) =>
+        MathF.Round(FirstRivalSpeed + (LastRivalSpeed - FirstRivalSpeed) * MathF.Pow(growth, 0.6f) + random.Range(-0.3f, 0.3f), 1);
 
     private static List<Stage> Stages(float growth, LevelRandom random)
     {
@@ -180,8 +243,10 @@ public static class LevelGenerator
         return centres;
     }
 
-    // The lanes of a stage sit somewhere in the strip both floors share.
-    private static List<List<float>> Lanes(List<Stage> stages, List<float> widths, List<float> centresX, LevelRandom random)
+    // The lanes of a stage sit somewhere in the strip both floors share; those of the first stage also where the
+    // start view shows their feet, pushed closer together or fewer when the view is narrower than the stage.
+    private static List<List<float>> Lanes(List<Stage> stages, List<float> widths, List<float> centresX, StartLayout.Plan start, int firstLanes,
+        LevelRandom random)
     {
         var result = new List<List<float>>(stages.Count);
         var inset = LaneSideMargin + BridgeWidth * 0.5f;
@@ -190,16 +255,31 @@ public static class LevelGenerator
             var low = Math.Max(centresX[s] - widths[s] * 0.5f, centresX[s + 1] - widths[s + 1] * 0.5f) + inset;
             var high = Math.Min(centresX[s] + widths[s] * 0.5f, centresX[s + 1] + widths[s + 1] * 0.5f) - inset;
             var stage = stages[s];
-            var room = Math.Max(0f, high - low - (stage.LaneCount - 1) * stage.Spacing);
-            var start = low + MathF.Floor(random.Range(0f, room) * 10f) / 10f;
-            result.Add(Enumerable.Range(0, stage.LaneCount).Select(k => Round(start + k * stage.Spacing)).ToList());
+            var count = stage.LaneCount;
+            var spacing = stage.Spacing;
+            if (s == 0)
+            {
+                count = Math.Min(count, firstLanes);
+                var human = start.Start(PlayerType.player);
+                var runner = new Vector3(centresX[0] + human.X, 0f, human.Y);
+                var reach = StartView.Reach(runner, 0f, start.Depth * 0.5f) - BridgeWidth * 0.5f;
+                low = Math.Max(low, MathF.Ceiling((runner.X - reach) * 10f) / 10f);
+                high = Math.Min(high, MathF.Floor((runner.X + reach) * 10f) / 10f);
+                while (count > Math.Min(MinLanes, stage.LaneCount) && (high - low) / (count - 1) < MinStartLaneSpacing)
+                    count--;
+                if (count > 1)
+                    spacing = Math.Min(spacing, MathF.Floor((high - low) / (count - 1) * 10f) / 10f);
+            }
+            var room = Math.Max(0f, high - low - (count - 1) * spacing);
+            var first = low + MathF.Floor(random.Range(0f, room) * 10f) / 10f;
+            result.Add(Enumerable.Range(0, count).Select(k => Round(first + k * spacing)).ToList());
         }
         return result;
     }
 
     // Floors climb along +z: each starts where the bridges from the one before end, as high as they climb.
     private static List<FloorDescription> Floors(List<Stage> stages, List<float> widths, List<float> centresX, List<List<float>> lanes,
-        List<PlayerType> colours, LevelRandom random)
+        List<PlayerType> colours, StartLayout.Plan start, float growth, LevelRandom random)
     {
         var floors = new List<FloorDescription>(stages.Count + 1);
         var y = 0f;
@@ -212,16 +292,23 @@ public static class LevelGenerator
             float depth;
             var slots = new List<SlotDescription>();
             var bridges = new List<int>();
-            if (f < stages.Count)
+            if (f == 0)
+            {
+                depth = start.Depth;
+                slots = StartLayout.Slots(start);
+                bridges.AddRange(Enumerable.Range(bridgeId, lanes[f].Count));
+                bridgeId += lanes[f].Count;
+            }
+            else if (f < stages.Count)
             {
                 var stage = stages[f];
-                var perColour = Math.Max((stage.Tiles + 1) / 2, random.Range(10, 15));
+                var perColour = PerColour(stage.Tiles, growth, random);
                 // Gray bricks fill only at the tap, so only the first floor has their slots.
-                var gray = f == 0 ? Math.Max(1, (int)MathF.Round(perColour * colours.Count * random.Range(0.08f, 0.25f))) : 0;
+                const int gray = 0;
                 var localLanes = lanes[f].Select(x => x - centresX[f]).ToList();
                 (depth, slots) = SlotLayout.Place(random, widths[f], minDepth, localLanes, colours, perColour, gray);
-                bridges.AddRange(Enumerable.Range(bridgeId, stage.LaneCount));
-                bridgeId += stage.LaneCount;
+                bridges.AddRange(Enumerable.Range(bridgeId, lanes[f].Count));
+                bridgeId += lanes[f].Count;
             }
             else
             {

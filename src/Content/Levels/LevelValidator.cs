@@ -59,7 +59,39 @@ public static partial class LevelValidator
         CheckFirstFloorEntries(level, errors);
         CheckPieces(level, floors, errors);
         CheckCage(level, floors, errors);
+        CheckStart(level, errors);
         return errors;
+    }
+
+    // Every runner starts well inside the first floor; the start view shows the way up, the feet of the first
+    // floor's bridges and where they arrive; and nobody can be knocked down in the first seconds.
+    private static void CheckStart(LevelDescription level, List<string> errors)
+    {
+        var first = level.Floors[0];
+        if (level.Starts is { } starts && starts.Count != level.Rivals.Count + 1)
+            errors.Add($"the level has {starts.Count} start points for {level.Rivals.Count + 1} runners");
+        for (var i = 0; i <= level.Rivals.Count; i++)
+        {
+            var at = LevelBuilder.StartPoint(level, i);
+            var fromX = first.Size[0] * 0.5f - MathF.Abs(at.X - first.Center[0]);
+            var fromZ = first.Size[1] * 0.5f - MathF.Abs(at.Z - first.Center[2]);
+            if (MathF.Min(fromX, fromZ) < StartLayout.MinEdgeDistance - Tolerance)
+                errors.Add($"runner {i} starts within {StartLayout.MinEdgeDistance} of an edge of the first floor");
+        }
+        var human = LevelBuilder.StartPoint(level, 0);
+        foreach (var bridge in level.Bridges.Where(b => b.From == first.Id))
+        {
+            var foot = LevelBuilder.Foot(bridge, first);
+            var half = new Vector3(bridge.Width * 0.5f, 0f, 0f);
+            var top = foot + new Vector3(0f, bridge.Tiles * bridge.Rise, bridge.Tiles * bridge.Run);
+            if (!StartView.InView(StartView.Viewport(human, foot - half)) || !StartView.InView(StartView.Viewport(human, foot + half)))
+                errors.Add($"the foot of bridge {bridge.Id} is out of the start view");
+            // Far up the screen, near the horizon: on it is enough.
+            if (!StartView.InView(StartView.Viewport(human, top), 0f))
+                errors.Add($"the top of bridge {bridge.Id} is out of the start view");
+        }
+        if (FairStart.Problem(level) is { } unfair)
+            errors.Add("the start is not fair: " + unfair);
     }
 
     /// <summary>A built bridge's tiles must be its children "1" to "N" in order, N within the tile range.</summary>
@@ -153,11 +185,11 @@ public static partial class LevelValidator
             if (rivalCount != playerCount)
                 errors.Add($"floor {floor.Id} has {rivalCount} slots of {rival.Type} but {playerCount} of the player");
         }
-        // A runner must find at least half a bridge's worth of its own bricks before it climbs.
+        // A runner must find at least a third of a bridge's worth of its own bricks before it climbs.
         var bridges = level.Bridges.Where(b => b.From == floor.Id).ToList();
         var tiles = bridges.Select(b => b.Tiles).DefaultIfEmpty(0).Max();
-        if (playerCount * 2 < tiles)
-            errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than half the {tiles} tiles of its bridges");
+        if (playerCount * 3 < tiles)
+            errors.Add($"floor {floor.Id} has {playerCount} slots per runner, fewer than a third of the {tiles} tiles of its bridges");
         var racing = level.Rivals.Count - level.FobiddenAICnt;
         if (bridges.Count == 1 && racing > 1 && tiles > MaxSharedLaneTiles)
             errors.Add($"floor {floor.Id} offers {racing} rivals one lane of {tiles} tiles, more than the {MaxSharedLaneTiles} they can share");

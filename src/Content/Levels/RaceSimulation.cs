@@ -43,6 +43,29 @@ public sealed record RaceResult(int Level, PlayerType? Winner, float Seconds, bo
     }
 }
 
+/// <summary>How a race of the scripted human against the rivals ended.</summary>
+public enum HumanOutcome { Won, RivalWon, Fell, TimedOut }
+
+/// <summary>
+/// A race of the plain human (<see cref="HumanPilot"/>) against the rivals: how it ended and when, how far the
+/// human got, and the first knock-down of any runner after the tap (negative when there was none).
+/// </summary>
+public sealed record HumanRaceResult(int Level, int Seed, HumanOutcome Outcome, float Seconds, int FloorsClimbed, int Floors,
+    float FirstKnockDown, string KnockedDown, IReadOnlyList<string> Errors)
+{
+    public bool Won => Outcome == HumanOutcome.Won;
+
+    public override string ToString()
+    {
+        var text = string.Create(CultureInfo.InvariantCulture,
+            $"level {Level} seed {Seed}: {Outcome} after {Seconds:0.0} s, the human on floor {FloorsClimbed + 1} of {Floors}");
+        var knock = FirstKnockDown >= 0f
+            ? string.Create(CultureInfo.InvariantCulture, $", first knock-down ({KnockedDown}) {FirstKnockDown:0.00} s after the tap")
+            : ", no knock-down";
+        return text + knock + string.Concat(Errors.Select(e => "\n  error: " + e));
+    }
+}
+
 /// <summary>
 /// Races the rivals of a race level alone, headless, with a fixed seed and a fixed frame delta: the human is parked
 /// far off the course, the race starts as the tap starts it, and the run stops as soon as a rival arrives.
@@ -146,6 +169,83 @@ public static class RaceSimulation
                 return new RaceResult(level.Level, winner.playerType, elapsed, goalDoor, Reports(rivals, still), Errors(log));
         }
         return new RaceResult(level.Level, null, elapsed, goalDoor, Reports(rivals, still), Errors(log));
+    }
+
+    /// <summary>A human's race runs at 20 frames a second, so a key held for one frame moves the runner no more than a human's tap would.</summary>
+    public const float HumanFrameDelta = 0.05f;
+
+    /// <summary>
+    /// Races level <paramref name="level"/> with the plain human against its rivals, from the tap until the human
+    /// passes the goal door, a rival does, the human falls off the course or <paramref name="timeLimit"/> runs out.
+    /// </summary>
+    public static HumanRaceResult RunHuman(int level, int seed, float timeLimit = TimeLimit, float frameDelta = HumanFrameDelta)
+    {
+        var data = Path.Combine(Path.GetTempPath(), "bricklayer-human-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var host = new EngineHost(new EngineHostOptions { DataDirectory = data, Seed = seed, FrameDelta = frameDelta });
+            GameContent.Register();
+            host.Boot(level);
+            return RaceHuman(host, RaceLevels.Description(level), seed, timeLimit, frameDelta);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+                Directory.Delete(data, true);
+        }
+    }
+
+    public static HumanRaceResult RaceHuman(EngineHost host, LevelDescription level, int seed, float timeLimit, float frameDelta)
+    {
+        using var log = new LogCapture();
+        UserData.Instance.Level = level.Level;
+        host.Step(frameDelta);
+        var manager = GameManager.Instance;
+        var pilot = new GameObject("HumanPilot").AddComponent<HumanPilot>();
+        // The start panel's tap, as a player starts: it also brings up the stick the keys drive.
+        Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
+        var human = manager.player!.GetComponent<PlayerScript>()!;
+        var move = manager.player.GetComponent<MoveScript>();
+        var runners = manager.aiList.Prepend(human).ToList();
+        var lowest = level.Floors.Min(f => f.Center[1]);
+        var firstKnockDown = -1f;
+        var knocked = "";
+        var frames = (int)MathF.Ceiling(timeLimit / frameDelta - 1e-4f);
+        var elapsed = 0f;
+        var outcome = HumanOutcome.TimedOut;
+        for (var frame = 1; frame <= frames && !host.HasQuit; frame++)
+        {
+            host.Step(frameDelta);
+            elapsed = frame * frameDelta;
+            if (firstKnockDown < 0f)
+            {
+                foreach (var runner in runners)
+                {
+                    if (runner != null && runner.state == PlayerState.Fall)
+                    {
+                        firstKnockDown = elapsed;
+                        knocked = runner.playerType.ToString();
+                        break;
+                    }
+                }
+            }
+            if (manager.isGoal)
+            {
+                outcome = HumanOutcome.Won;
+                break;
+            }
+            if (manager.levelComplete)
+            {
+                outcome = HumanOutcome.RivalWon;
+                break;
+            }
+            if ((move != null && move.isFalling) || human.state == PlayerState.Drop || human.transform.position.Y < lowest - 3f)
+            {
+                outcome = HumanOutcome.Fell;
+                break;
+            }
+        }
+        return new HumanRaceResult(level.Level, seed, outcome, elapsed, pilot.floorsClimbed, level.Floors.Count, firstKnockDown, knocked, Errors(log));
     }
 
     private static List<string> Errors(LogCapture log) =>

@@ -14,6 +14,14 @@ public static class LevelActors
     public const float RoundSpeed = 40f;
     public const float TiltLerpSpeed = 2f;
 
+    /// <summary>
+    /// The orbit the camera rests on with a small stack, and so at the start: high and far enough back that the
+    /// start floor's bridge feet and the next floor are in view (the start view the generator keeps to).
+    /// </summary>
+    public const float MiddleHeight = 8f;
+    public const float MiddleRadius = 11f;
+    public const float FieldOfView = 60f;
+
     public static void Build(int index, GameObject uiRoot, Camera camera)
     {
         LevelLayers.Register();
@@ -38,7 +46,8 @@ public static class LevelActors
         rig.bindingMode = CameraBindingMode.LockToTargetOnAssign;
         rig.YAxis = 0.5f;
         rig.topRig = new FreeLookOrbit(11f, 5f);
-        rig.middleRig = new FreeLookOrbit(6.5f, 9f);
+        rig.middleRig = new FreeLookOrbit(MiddleHeight, MiddleRadius);
+        rig.fieldOfView = FieldOfView;
         rig.bottomRig = new FreeLookOrbit(2.5f, 10f);
         var follow = rigObject.AddComponent<CameraFollow>();
         follow.freeLook = rig;

@@ -26,6 +26,9 @@ public static class RunnerTemplates
     public const float MoveSpeed = 6f;
     public const float Gravity = 9.8f;
 
+    /// <summary>Height of the camera's look-at point, the child "target", above the runner's feet.</summary>
+    public const float TargetHeight = 1.2f;
+
     public static readonly Vector3 ConstructorPoint = new(0f, 0.3f, -0.55f);
 
     private static readonly Vector3 BrickAreaSize = new(1.1f, 1.2f, 1.1f);
@@ -200,7 +203,7 @@ public static class RunnerTemplates
         constructor.stackManager = runner.StackManager;
         constructor.player = root;
 
-        Marker(root, targetName, new Vector3(0f, 1.2f, 0f));
+        Marker(root, targetName, new Vector3(0f, TargetHeight, 0f));
     }
 
     private static GameObject Marker(GameObject parent, string name, Vector3 localPosition)

@@ -41,7 +41,7 @@ public class LevelGeneratorRuleTests
 
     [Theory]
     [InlineData("a dropped rival keeps its slots", "who is not in the race")]
-    [InlineData("too few slots for the bridges", "fewer than half the")]
+    [InlineData("too few slots for the bridges", "fewer than a third of the")]
     [InlineData("two lanes in one place", "bridges 0 and 1 of floor 0 overlap")]
     [InlineData("the goal below the top", "is not the last floor")]
     [InlineData("a floor cut off", "cannot be reached from the first floor")]

@@ -102,9 +102,14 @@ public class LevelGeneratorTests
             var name = "level " + level.Level;
             Assert.InRange(level.Rivals.Count, 1, 3);
             Assert.All(level.Rivals, r => Assert.NotEqual(PlayerScript.PlayerDefaultColor, r.ColorIndex));
-            // A climb that ends in a lift has that one lane.
+            // A climb that ends in a lift has that one lane; the first floor may offer a single short lane, when no other
+            // layout gives a fair start.
             var lifted = level.Elevators.Select(e => e.From).ToHashSet();
-            Assert.All(level.Floors.SkipLast(1), f => Assert.InRange(f.Bridges.Count, lifted.Contains(f.Id) ? 1 : LevelGenerator.MinLanes, lifted.Contains(f.Id) ? 1 : LevelGenerator.MaxLanes));
+            var single = level.Floors[0].Bridges.Count == 1 && level.Bridges.Any(b => b.From == level.Floors[0].Id && b.Tiles <= LevelValidator.MaxSharedLaneTiles)
+                ? level.Floors[0].Id
+                : -1;
+            Assert.All(level.Floors.SkipLast(1), f => Assert.InRange(f.Bridges.Count,
+                lifted.Contains(f.Id) || f.Id == single ? 1 : LevelGenerator.MinLanes, lifted.Contains(f.Id) ? 1 : LevelGenerator.MaxLanes));
             Assert.True(level.Floors.Skip(1).All(f => f.Slots.All(s => s.Owner != PlayerType.gray)), name + " has gray slots above the first floor");
             Assert.True(level.Floors[0].Slots.Any(s => s.Owner == PlayerType.gray), name + " has no gray slot on the first floor");
             Assert.True(level.Floors.Zip(level.Floors.Skip(1)).All(p => p.Second.Center[2] > p.First.Center[2] && p.Second.Center[1] > p.First.Center[1]), name + " does not climb along +z");

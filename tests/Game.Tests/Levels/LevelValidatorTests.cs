@@ -24,7 +24,8 @@ public class LevelValidatorTests
         Size = new[] { 14f, 12f },
         Bridges = bridges,
         Slots = Enumerable.Range(0, 12)
-            .Select(i => new SlotDescription { Pos = new[] { -3.25f + (i % 6) * 1.3f, i < 6 ? -1.3f : 1.3f }, Owner = i % 2 == 0 ? PlayerType.player : PlayerType.ai_1 })
+            // The player's bricks ahead of its start, the rival's in a block of their own: a fair start.
+            .Select(i => new SlotDescription { Pos = new[] { (i % 6 < 3 ? -3.2f : 1.9f) + (i % 3) * 1.3f, i < 6 ? -1.3f : 1.3f }, Owner = i % 6 < 3 ? PlayerType.player : PlayerType.ai_1 })
             .ToList(),
     };
 
@@ -53,7 +54,7 @@ public class LevelValidatorTests
         ["slot on the edge"] = l => WithSlot(l, 0, 0, new SlotDescription { Pos = new[] { -6.5f, -1.3f }, Owner = PlayerType.player }),
         ["two slots in one spot"] = l => WithSlot(l, 0, 2, new SlotDescription { Pos = new[] { -3.5f, -1.3f }, Owner = PlayerType.player }),
         ["slot at a bridge foot"] = l => WithSlot(l, 0, 0, new SlotDescription { Pos = new[] { 0f, 5f }, Owner = PlayerType.player }),
-        ["uneven colour counts"] = l => WithSlot(l, 0, 1, new SlotDescription { Pos = new[] { -1.3f, -1.3f }, Owner = PlayerType.player }),
+        ["uneven colour counts"] = l => WithSlot(l, 0, 3, new SlotDescription { Pos = new[] { 1.9f, -1.3f }, Owner = PlayerType.player }),
         ["slot without position"] = l => WithSlot(l, 0, 0, new SlotDescription { Pos = new[] { 1f }, Owner = PlayerType.player }),
         ["floor without area"] = l => WithFloor(l, 1, f => f with { Size = new[] { 0f, 12f } }),
         ["overlapping floors"] = l => l with { Floors = l.Floors.Append(Floor(2, 0f, 8f, new List<int>())).ToList() },
@@ -72,6 +73,18 @@ public class LevelValidatorTests
         ["two rivals share a colour"] = l => l with { Rivals = l.Rivals.Append(new RivalDescription { Type = PlayerType.ai_2, ColorIndex = 1 }).ToList() },
         ["rival colour outside the list"] = l => l with { Rivals = new List<RivalDescription> { new() { Type = PlayerType.ai_1, ColorIndex = 99 } } },
         ["two goal doors"] = l => l with { Doors = new List<DoorDescription> { new() { Id = 0, IsGoal = true }, new() { Id = 1, IsGoal = true } } },
+        ["a start at the floor's edge"] = l => l with { Starts = new List<float[]> { new[] { 0f, -5.5f }, new[] { 3.2f, -4f } } },
+        ["a start for one runner of two"] = l => l with { Starts = new List<float[]> { new[] { 0f, -4f } } },
+        ["a bridge out of the start view"] = l =>
+        {
+            l.Floors[0] = l.Floors[0] with { Size = new[] { 30f, 12f } };
+            l.Floors[1] = l.Floors[1] with { Size = new[] { 30f, 12f } };
+            return WithBridge(l, b => b with { X = 13f });
+        },
+        ["bricks interleaved at the start"] = l => WithFloor(l, 0, f => f with
+        {
+            Slots = f.Slots.Select((s, i) => s with { Owner = i % 2 == 0 ? PlayerType.player : PlayerType.ai_1 }).ToList(),
+        }),
         ["one long lane for two rivals"] = l =>
         {
             var level = WithBridge(l, b => b with { Tiles = 15, Run = 0.4f, Rise = 0.16f });
@@ -120,6 +133,10 @@ public class LevelValidatorTests
     [InlineData("rival colour outside the list", "outside the colour list")]
     [InlineData("two goal doors", "more than one goal door")]
     [InlineData("one long lane for two rivals", "floor 0 offers 2 rivals one lane of 15 tiles")]
+    [InlineData("a start at the floor's edge", "runner 0 starts within 1.5 of an edge")]
+    [InlineData("a start for one runner of two", "1 start points for 2 runners")]
+    [InlineData("a bridge out of the start view", "the foot of bridge 0 is out of the start view")]
+    [InlineData("bricks interleaved at the start", "the start is not fair: the player")]
     public void A_level_breaking_a_rule_is_rejected_with_its_reason(string fixture, string reason)
     {
         var errors = LevelValidator.Validate(Breakers[fixture](Valid()));

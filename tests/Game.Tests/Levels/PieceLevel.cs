@@ -64,10 +64,11 @@ internal static class PieceLevel
         Bridges = bridges,
         Slots = Enumerable.Range(0, 12).Select(i => new SlotDescription
         {
+            // On the wide floors each runner's bricks lie in a block of their own, so the start is fair.
             Pos = halfRow > 2f
-                ? new[] { -halfRow + (i % 6) * 1.3f, i < 6 ? -1.3f : 1.3f }
+                ? new[] { (i % 6 < 3 ? -3.2f : 1.9f) + (i % 3) * 1.3f, i < 6 ? -1.3f : 1.3f }
                 : new[] { -halfRow + (i % 3) * 1.3f, -3.9f + (i / 3) * 1.3f },
-            Owner = i % 2 == 0 ? PlayerType.player : PlayerType.ai_1,
+            Owner = halfRow > 2f ? (i % 6 < 3 ? PlayerType.player : PlayerType.ai_1) : i % 2 == 0 ? PlayerType.player : PlayerType.ai_1,
         }).ToList(),
     };
 }

@@ -17,7 +17,7 @@ public class RaceFrameAllocationTests(ITestOutputHelper output)
         using var game = new GameFixture();
         game.Boot(Level);
         game.Step();
-        var pilot = new GameObject("Pilot").AddComponent<CoursePilot>();
+        var pilot = new GameObject("Pilot").AddComponent<HumanPilot>();
         Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
         Assert.True(GameManager.Instance.isPlay, "the start panel should start the race");
         game.RunFor(WarmUpSeconds);

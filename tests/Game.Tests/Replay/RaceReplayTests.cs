@@ -12,7 +12,7 @@ public class RaceReplayTests
 
     // Moves when the generated level, the rivals, the engine's physics or the profile change on purpose:
     // the commit that moves it says why.
-    private const string PinnedHash = "24365bd9ebabe08e";
+    private const string PinnedHash = "b6cebe87e037c134";
 
     [Fact]
     public void A_fixed_race_gives_the_pinned_fingerprint_race_after_race()

@@ -18,7 +18,7 @@ public sealed class RaceCheckPilot : ScriptedPilot
     /// A generated level with three rivals, math gates, a floor door on a route the rivals take with the fixed seed,
     /// the goal door and no elevator (a lift ride adds nothing here and makes the race longer).
     /// </summary>
-    public const int Level = 75;
+    public const int Level = 73;
 
     public const int HumanBricks = 3;
     public const float RaceTimeout = 240f;

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Globalization;
 using Bricklayer.Content;
 using Engine;
@@ -20,9 +19,7 @@ public static class RaceFrameRun
         var seconds = args.Length > 0 ? float.Parse(args[0], CultureInfo.InvariantCulture) : 60f;
         var frames = (int)MathF.Ceiling(seconds / Delta);
         var data = Path.Combine(Path.GetTempPath(), "bricklayer-bench", Guid.NewGuid().ToString("N"));
-        var ticks = new long[frames];
-        var bytes = new long[frames];
-        var played = 0;
+        var samples = new FrameSamples(frames, Delta);
         var floors = 0;
         try
         {
@@ -35,15 +32,7 @@ public static class RaceFrameRun
             Engine.Object.FindObjectsOfType<UIStart>(true).Single().StartTheGame();
             if (!GameManager.Instance.isPlay)
                 throw new InvalidOperationException("the start panel did not start the race");
-            for (var i = 0; i < frames && !host.HasQuit; i++)
-            {
-                var start = Stopwatch.GetTimestamp();
-                var allocated = GC.GetAllocatedBytesForCurrentThread();
-                host.Step(Delta);
-                bytes[i] = GC.GetAllocatedBytesForCurrentThread() - allocated;
-                ticks[i] = Stopwatch.GetTimestamp() - start;
-                played++;
-            }
+            samples.Play(host);
             floors = pilot.floorsClimbed;
         }
         finally
@@ -51,15 +40,14 @@ public static class RaceFrameRun
             if (Directory.Exists(data))
                 Directory.Delete(data, true);
         }
-        Report(ticks.AsSpan(0, played), bytes.AsSpan(0, played), floors);
+        Report(samples, floors);
         return 0;
     }
 
-    private static void Report(ReadOnlySpan<long> ticks, ReadOnlySpan<long> bytes, int floors)
+    private static void Report(FrameSamples samples, int floors)
     {
-        var warmUp = (int)MathF.Round(1f / Delta);
-        var times = ticks.ToArray().Select(t => t * 1000.0 / Stopwatch.Frequency).Order().ToArray();
-        var sizes = bytes.ToArray().Order().ToArray();
+        var bytes = samples.Bytes;
+        var warmUp = samples.WarmUp;
         var largest = 0;
         var largestAfter = Math.Min(warmUp, bytes.Length - 1);
         for (var i = 0; i < bytes.Length; i++)
@@ -69,7 +57,6 @@ public static class RaceFrameRun
             if (i >= warmUp && bytes[i] > bytes[largestAfter])
                 largestAfter = i;
         }
-        var steady = bytes.Length > warmUp ? bytes[warmUp..].ToArray().Order().ToArray() : sizes;
         // Frames over 1 KB by size: a few hundred bytes is one pick-up or one tile, tens of KB and more is a floor
         // filling with bricks made for the first time.
         var over1K = 0;
@@ -86,13 +73,8 @@ public static class RaceFrameRun
         }
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"race frame, level {Level}, {bytes.Length} frames of {Delta * 1000:0.00} ms, human climbed {floors} floors"));
-        Console.WriteLine(string.Create(inv, $"  frame time  median {Percentile(times, 0.5):0.000} ms  p99 {Percentile(times, 0.99):0.000} ms  max {times[^1]:0.000} ms"));
-        Console.WriteLine(string.Create(inv, $"  allocated   median {Percentile(steady, 0.5):0} B/frame after the first second, p99 {Percentile(steady, 0.99):0} B, total {sizes.Sum():0} B"));
+        samples.WriteSummary();
         Console.WriteLine(string.Create(inv, $"  largest     {bytes[largest]} B at frame {largest + 1}; after the first second {bytes[largestAfter]} B at frame {largestAfter + 1}; {over1K} frames over 1 KB after the first second"));
         Console.WriteLine(string.Create(inv, $"  over 1 KB   {over1K} frames after the first second: {over1K - over4K} up to 4 KB, {over4K - over64K} up to 64 KB, {over64K} over 64 KB"));
     }
-
-    private static double Percentile(double[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
-
-    private static long Percentile(long[] sorted, double p) => sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
 }

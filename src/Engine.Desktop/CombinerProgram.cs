@@ -1,4 +1,3 @@
-using System.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -9,7 +8,7 @@ namespace Engine.Desktop;
 /// a and the alpha is a, or a over the background's alpha with "_UseBackAlpha"; otherwise the source colour
 /// stays and the alpha is a.
 /// </summary>
-internal sealed unsafe class CombinerProgram : IDisposable
+internal sealed class CombinerProgram : FragmentProgram
 {
     public const string ShaderName = "Hidden/PreviewCombiner";
 
@@ -40,16 +39,14 @@ internal sealed unsafe class CombinerProgram : IDisposable
         }
         """;
 
-    private readonly Shader shader;
     private readonly int alphaTex;
     private readonly int backgroundTex;
     private readonly int useBackAlpha;
     private readonly int backType;
-    private bool disposed;
 
     private CombinerProgram(Shader shader)
+        : base(shader)
     {
-        this.shader = shader;
         alphaTex = Raylib.GetShaderLocation(shader, "alphaTex");
         backgroundTex = Raylib.GetShaderLocation(shader, "backgroundTex");
         useBackAlpha = Raylib.GetShaderLocation(shader, "useBackAlpha");
@@ -58,15 +55,8 @@ internal sealed unsafe class CombinerProgram : IDisposable
 
     public static CombinerProgram? TryLoad()
     {
-        Shader shader;
-        fixed (byte* fragment = Encoding.UTF8.GetBytes(Fragment + "\0"))
-            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Debug.LogWarning("The preview combiner shader did not compile; previews are copied without their background.");
-            return null;
-        }
-        return new CombinerProgram(shader);
+        var shader = Compile(Fragment, "The preview combiner shader did not compile; previews are copied without their background.");
+        return shader is { } compiled ? new CombinerProgram(compiled) : null;
     }
 
     public static bool Uses(Material? material) => material.IsAlive() && material!.shader == ShaderName;
@@ -79,19 +69,5 @@ internal sealed unsafe class CombinerProgram : IDisposable
         Raylib.SetShaderValue(shader, backType, material.GetFloat("_BackType"), ShaderUniformDataType.Float);
         Raylib.SetShaderValueTexture(shader, alphaTex, alpha);
         Raylib.SetShaderValueTexture(shader, backgroundTex, background);
-    }
-
-    public static void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-            return;
-        disposed = true;
-        Raylib.UnloadShader(shader);
     }
 }

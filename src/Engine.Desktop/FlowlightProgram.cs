@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Text;
 using Raylib_cs;
 
 namespace Engine.Desktop;
@@ -9,7 +8,7 @@ namespace Engine.Desktop;
 /// band and a narrow one beside it, crossing the sprite from left to right as "_MoveTime" runs from 0 to 1.
 /// The band only lights what the sprite covers, so round buttons stay round.
 /// </summary>
-internal sealed unsafe class FlowlightProgram : IDisposable
+internal sealed class FlowlightProgram : FragmentProgram
 {
     public const string ShaderName = "UI/Flowlight";
 
@@ -44,7 +43,6 @@ internal sealed unsafe class FlowlightProgram : IDisposable
         }
         """;
 
-    private readonly Shader shader;
     private readonly int flowColor;
     private readonly int power;
     private readonly int moveSpeed;
@@ -54,11 +52,10 @@ internal sealed unsafe class FlowlightProgram : IDisposable
     private readonly int bandGap;
     private readonly int moveTime;
     private readonly int spriteRect;
-    private bool disposed;
 
     private FlowlightProgram(Shader shader)
+        : base(shader)
     {
-        this.shader = shader;
         flowColor = Raylib.GetShaderLocation(shader, "flowColor");
         power = Raylib.GetShaderLocation(shader, "power");
         moveSpeed = Raylib.GetShaderLocation(shader, "moveSpeed");
@@ -73,16 +70,8 @@ internal sealed unsafe class FlowlightProgram : IDisposable
     /// <summary>The program, or null when the driver rejects it (the graphic then draws plain).</summary>
     public static FlowlightProgram? TryLoad()
     {
-        // No vertex stage of its own: Raylib's default one feeds the batch's attributes and matrix.
-        Shader shader;
-        fixed (byte* fragment = Encoding.UTF8.GetBytes(Fragment + "\0"))
-            shader = Raylib.LoadShaderFromMemory(null, (sbyte*)fragment);
-        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
-        {
-            Debug.LogWarning("The flow-light shader did not compile; shining buttons draw plain");
-            return null;
-        }
-        return new FlowlightProgram(shader);
+        var shader = Compile(Fragment, "The flow-light shader did not compile; shining buttons draw plain");
+        return shader is { } compiled ? new FlowlightProgram(compiled) : null;
     }
 
     public static bool Uses(Material? material) => material.IsAlive() && material.shader == ShaderName;
@@ -105,21 +94,6 @@ internal sealed unsafe class FlowlightProgram : IDisposable
             RateOr1(material, "_WidthRate"), RateOr1(material, "_HeightRate"),
             material.GetFloat("_XOffset"), material.GetFloat("_YOffset"));
         Set(spriteRect, rect, ShaderUniformDataType.Vec4);
-    }
-
-    /// <summary>Draws what was batched with this program and goes back to the default one.</summary>
-    public static void End()
-    {
-        Rlgl.DrawRenderBatchActive();
-        Raylib.EndShaderMode();
-    }
-
-    public void Dispose()
-    {
-        if (disposed)
-            return;
-        disposed = true;
-        Raylib.UnloadShader(shader);
     }
 
     // A rate never written means the sprite covers its whole texture.

@@ -15,9 +15,8 @@ namespace Game.Tests.Panels;
 /// collected in the new look. Ads that open an overlay are closed with its button once they let it.
 /// What happened is kept in the fields below; the moments worth a picture are announced through <see cref="ScriptedPilot.moment"/>.
 /// </summary>
-public sealed class LevelEndPilot : ScriptedPilot
+public sealed class LevelEndPilot : PanelPilot
 {
-    public const string Panels = "Canvases/CanvasNormal/";
     public const int WonBricks = 10;
     public const int NewLookBricks = 4;
 
@@ -51,54 +50,14 @@ public sealed class LevelEndPilot : ScriptedPilot
     public List<Color> stackColors = new();
     public Color runnerColor;
 
-    private UiDriver? ui;
-    private GameManager? level;
-    private bool tapping;
-
     private static UserData Data => UserData.Instance;
-
-    private PlayerScript Runner => level != null && level.player != null ? level.player.GetComponent<PlayerScript>()! : throw new InvalidOperationException("No runner.");
 
     private int Stack => Carried(Runner);
 
-    // Ads stop the scaled clock: a leg is timed on the real one.
-    protected override float LegClock => Time.unscaledTime;
-
-    protected override PlayerScript? Steered => level != null && level.player != null ? Runner : null;
-
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
-
-    protected override void Start() => StartCoroutine(Play());
-
-    protected override void Update()
-    {
-        // A viewer closes an ad as soon as its close button shows.
-        var overlay = Overlay();
-        if (overlay != null && overlay.CanClose && !tapping)
-        {
-            var close = overlay.transform.Find(AdOverlay.ClosePath);
-            if (close != null && close.gameObject.activeInHierarchy)
-                StartCoroutine(TapNow(close.gameObject));
-        }
-        base.Update();
-    }
-
-    protected override string Situation()
-    {
-        var where = level != null && level.player != null ? $": runner at {level.player.transform.position}" : "";
-        return $" (scene {SceneManager.GetActiveScene().buildIndex}){where}";
-    }
-
-    private static AdOverlay? Overlay()
-    {
-        var root = GameObject.Find(AdOverlay.RootName);
-        return root != null ? root.GetComponent<AdOverlay>() : null;
-    }
-
-    private IEnumerator Play()
+    protected override IEnumerator Play()
     {
         ui = new UiDriver(EngineHost.Current!);
-        yield return AwaitLevel(null);
+        yield return AwaitLevel(null, "the first level");
         yield return Won();
         yield return Lost();
         yield return Shop();
@@ -248,48 +207,8 @@ public sealed class LevelEndPilot : ScriptedPilot
         }
     }
 
-    private IEnumerator TapToStart()
-    {
-        if (failure != null)
-            yield break;
-        yield return Until(() => ui!.Find(TapButton).activeInHierarchy, "the tap to start");
-        yield return Tap(TapButton);
-        yield return Until(() => level!.isPlay, "play after the tap");
-        if (failure != null)
-            yield break;
-        TakeStickFrame(Runner);
-    }
-
-    /// <summary>Waits for a fresh level controller, in the scene of that index when one is given.</summary>
-    private IEnumerator AwaitLevel(int? scene)
-    {
-        var before = level;
-        yield return Until(() =>
-        {
-            var now = GameManager.Existing;
-            return now != null && now != before && (scene == null || SceneManager.GetActiveScene().buildIndex == scene);
-        }, scene == null ? "the first level" : "scene " + scene);
-        level = GameManager.Existing;
-    }
-
-    // The panel is in, and any ad the load brought is closed.
-    private IEnumerator Settle()
-    {
-        yield return Seconds(0.6f);
-        yield return Until(() => Overlay() == null && !tapping, "the ads closing");
-    }
-
-    private IEnumerator Moment(string name)
-    {
-        if (failure != null)
-            yield break;
-        Announce(name);
-        yield return null;
-        yield return null;
-    }
-
     /// <summary>Taps the widget once it is on and nothing (an ad) covers the game.</summary>
-    private IEnumerator Tap(string path)
+    protected override IEnumerator Tap(string path)
     {
         if (failure != null)
             yield break;
@@ -323,20 +242,6 @@ public sealed class LevelEndPilot : ScriptedPilot
         return hits.Count > 0 ? hits[0].gameObject : null;
     }
 
-    private IEnumerator TapNow(GameObject target)
-    {
-        tapping = true;
-        Canvas.ForceUpdateCanvases();
-        pointer = UiDriver.CentreOf(target);
-        pointerDown = true;
-        yield return null;
-        yield return null;
-        pointerDown = false;
-        yield return null;
-        pointer = null;
-        tapping = false;
-    }
-
     private bool ButtonOn(string path)
     {
         var target = ui!.Find(path);
@@ -352,27 +257,6 @@ public sealed class LevelEndPilot : ScriptedPilot
                 return door;
         }
         return null;
-    }
-
-    private void LayBridgesNear(Vector3 at)
-    {
-        foreach (var bridge in Object.FindObjectsOfType<Bridge>())
-        {
-            if (!bridge.bridgeTileList.Exists(t => Vector3.Distance(t.transform.position, at) < 6f))
-                continue;
-            foreach (var tile in bridge.bridgeTileList)
-                tile.ColorBrick(Runner.playerColorIndex, Runner.StackManager!);
-        }
-    }
-
-    private void Place(Vector3 at)
-    {
-        var body = Runner.transform;
-        var controller = body.GetComponent<CharacterController>()!;
-        controller.enabled = false;
-        body.position = at;
-        controller.enabled = true;
-        Runner.lastGroundPos = at;
     }
 
     // The calls a gain gate makes to add bricks to a stack.
@@ -395,14 +279,5 @@ public sealed class LevelEndPilot : ScriptedPilot
         return id >= 0 ? id : throw new InvalidOperationException("everything is owned already");
     }
 
-    private static bool IsShown(string name)
-    {
-        var panel = Panel(name);
-        return panel != null && panel.activeSelf && panel.GetComponent<UIBase>()!.isShow;
-    }
-
     private static T PanelOf<T>(string name) where T : UIBase => UIManager.Instance!.TryGetUI(name)!.GetComponent<T>()!;
-
-    private static WaitForSeconds Seconds(float s) => new(s);
-
 }

@@ -15,10 +15,8 @@ namespace Game.Tests.Map;
 /// opened bridges, a coin walked over and the entrance spots before the castles. What happened is kept in the
 /// fields below; the moments worth a picture are announced through <see cref="ScriptedPilot.moment"/>.
 /// </summary>
-public sealed class MapPilot : ScriptedPilot
+public sealed class MapPilot : PanelPilot
 {
-    public const string Panels = "Canvases/CanvasNormal/";
-
     public int boost = -1;
     public int stackAfterBoost;
     public int rescuedPet = -1;
@@ -33,45 +31,7 @@ public sealed class MapPilot : ScriptedPilot
     public int chosenPet = -1;
     public int followerShows = -1;
 
-    private UiDriver? ui;
-    private GameManager? level;
-    private bool tapping;
-
-    private PlayerScript Runner => level != null && level.player != null ? level.player.GetComponent<PlayerScript>()! : throw new InvalidOperationException("No runner.");
-
-    protected override float LegClock => Time.unscaledTime;
-
-    protected override PlayerScript? Steered => level != null && level.player != null ? Runner : null;
-
-    protected override void Awake() => DontDestroyOnLoad(gameObject);
-
-    protected override void Start() => StartCoroutine(Play());
-
-    protected override void Update()
-    {
-        var overlay = Overlay();
-        if (overlay != null && overlay.CanClose && !tapping)
-        {
-            var close = overlay.transform.Find(AdOverlay.ClosePath);
-            if (close != null && close.gameObject.activeInHierarchy)
-                StartCoroutine(TapNow(close.gameObject));
-        }
-        base.Update();
-    }
-
-    protected override string Situation()
-    {
-        var where = level != null && level.player != null ? $": runner at {level.player.transform.position}" : "";
-        return $" (scene {SceneManager.GetActiveScene().buildIndex}){where}";
-    }
-
-    private static AdOverlay? Overlay()
-    {
-        var root = GameObject.Find(AdOverlay.RootName);
-        return root != null ? root.GetComponent<AdOverlay>() : null;
-    }
-
-    private IEnumerator Play()
+    protected override IEnumerator Play()
     {
         ui = new UiDriver(EngineHost.Current!);
         yield return AwaitLevel(null);
@@ -236,45 +196,7 @@ public sealed class MapPilot : ScriptedPilot
         yield return Moment("pet follower");
     }
 
-    private IEnumerator TapToStart()
-    {
-        if (failure != null)
-            yield break;
-        yield return Until(() => ui!.Find(TapButton).activeInHierarchy, "the tap to start");
-        yield return Tap(TapButton);
-        yield return Until(() => level!.isPlay, "play after the tap");
-        if (failure != null)
-            yield break;
-        TakeStickFrame(Runner);
-    }
-
-    private IEnumerator AwaitLevel(int? scene)
-    {
-        var before = level;
-        yield return Until(() =>
-        {
-            var now = GameManager.Existing;
-            return now != null && now != before && (scene == null || SceneManager.GetActiveScene().buildIndex == scene);
-        }, scene == null ? "the next level" : "scene " + scene);
-        level = GameManager.Existing;
-    }
-
-    private IEnumerator Settle()
-    {
-        yield return Seconds(0.6f);
-        yield return Until(() => Overlay() == null && !tapping, "the ads closing");
-    }
-
-    private IEnumerator Moment(string name)
-    {
-        if (failure != null)
-            yield break;
-        Announce(name);
-        yield return null;
-        yield return null;
-    }
-
-    private IEnumerator Tap(string path)
+    protected override IEnumerator Tap(string path)
     {
         if (failure != null)
             yield break;
@@ -284,47 +206,4 @@ public sealed class MapPilot : ScriptedPilot
             yield break;
         yield return TapNow(target);
     }
-
-    private IEnumerator TapNow(GameObject target)
-    {
-        tapping = true;
-        Canvas.ForceUpdateCanvases();
-        pointer = UiDriver.CentreOf(target);
-        pointerDown = true;
-        yield return null;
-        yield return null;
-        pointerDown = false;
-        yield return null;
-        pointer = null;
-        tapping = false;
-    }
-
-    private void LayBridgesNear(Vector3 at)
-    {
-        foreach (var bridge in Object.FindObjectsOfType<Bridge>())
-        {
-            if (!bridge.bridgeTileList.Exists(t => Vector3.Distance(t.transform.position, at) < 6f))
-                continue;
-            foreach (var tile in bridge.bridgeTileList)
-                tile.ColorBrick(Runner.playerColorIndex, Runner.StackManager!);
-        }
-    }
-
-    private void Place(Vector3 at)
-    {
-        var body = Runner.transform;
-        var controller = body.GetComponent<CharacterController>()!;
-        controller.enabled = false;
-        body.position = at;
-        controller.enabled = true;
-        Runner.lastGroundPos = at;
-    }
-
-    private static bool IsShown(string name)
-    {
-        var panel = Panel(name);
-        return panel != null && panel.activeSelf && panel.GetComponent<UIBase>()!.isShow;
-    }
-
-    private static WaitForSeconds Seconds(float s) => new(s);
 }

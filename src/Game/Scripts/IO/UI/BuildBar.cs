@@ -4,7 +4,7 @@ using System.Numerics;
 /// A base's level bar in the world, facing the camera: the level number and the progress toward the next
 /// level. Changes wait on a stack and are animated one at a time, newest first.
 /// </summary>
-public class BuildBar : MonoBehaviour
+public class BuildBar : WorldBar
 {
     public delegate int LevelRule(int level, int maxExp);
 
@@ -14,16 +14,11 @@ public class BuildBar : MonoBehaviour
     }
 
     public Text? txt_level;
-    public Slider? slider;
-    public bool isShow;
     public bool isFollow;
     public Transform? followPos;
     public int level;
     public int exp;
     public int maxExp = 100;
-
-    /// <summary>Bar fills per second.</summary>
-    public float speed = 2f;
 
     public LevelRule upRule = (_, max) => max;
     public LevelRule downRule = (_, max) => max;
@@ -34,24 +29,16 @@ public class BuildBar : MonoBehaviour
     protected override void Awake()
     {
         if (txt_level == null)
-        {
-            var label = transform.Find("BuildBar/img_level/Text");
-            txt_level = label != null ? label.GetComponent<Text>() : null;
-        }
+            txt_level = Child<Text>("BuildBar/img_level/Text");
         if (slider == null)
-        {
-            var bar = transform.Find("BuildBar/Slider");
-            slider = bar != null ? bar.GetComponent<Slider>() : null;
-        }
+            slider = Child<Slider>("BuildBar/Slider");
     }
 
     protected override void LateUpdate()
     {
         if (!isShow)
             return;
-        var camera = Camera.main;
-        if (camera != null)
-            transform.rotation = camera.transform.rotation;
+        FaceCamera();
         if (isFollow && followPos != null)
             transform.position = followPos.position;
         if (!_isChange && cmdList.Count > 0)
@@ -59,19 +46,6 @@ public class BuildBar : MonoBehaviour
             _isChange = true;
             Animate(cmdList.Pop().delta);
         }
-    }
-
-    public void Show()
-    {
-        gameObject.SetActive(true);
-        isShow = true;
-        RefreshStatus();
-    }
-
-    public void Hide()
-    {
-        gameObject.SetActive(false);
-        isShow = false;
     }
 
     public void Reset(int exp, int maxExp, int level)
@@ -89,13 +63,7 @@ public class BuildBar : MonoBehaviour
 
     public void ChangeExp(int delta) => cmdList.Push(new ChangeDelta { delta = delta });
 
-    public void SetColor(Color color)
-    {
-        var fill = slider != null ? slider.transform.Find("Fill Area/Fill") : null;
-        var image = fill != null ? fill.GetComponent<Image>() : null;
-        if (image != null)
-            image.color = color;
-    }
+    public void SetColor(Color color) => TintFill(color);
 
     public void Init(int maxExp, Color color)
     {
@@ -106,7 +74,7 @@ public class BuildBar : MonoBehaviour
 
     public void SetMaxExp(int maxExp) => this.maxExp = maxExp;
 
-    public void RefreshStatus()
+    public override void RefreshStatus()
     {
         if (txt_level != null)
             txt_level.text = level.ToString(System.Globalization.CultureInfo.InvariantCulture);
@@ -172,13 +140,6 @@ public class BuildBar : MonoBehaviour
         });
         running = sequence;
     }
-
-    private Tween SliderTo(float end, float seconds) =>
-        Tweens.To(() => slider != null ? slider.value : 0f, v =>
-        {
-            if (slider != null)
-                slider.value = v;
-        }, end, Math.Max(0f, seconds)).SetEase(Ease.Linear);
 
     private static float Fraction(int value, int max) => max <= 0 || max == int.MaxValue ? (max == int.MaxValue ? 0f : 1f) : Math.Clamp(value / (float)max, 0f, 1f);
 }

@@ -4,7 +4,7 @@ using Assets.Scripts.UI;
 namespace Bricklayer.Content;
 
 /// <summary>
-/// The developers' canvas of debug builds: a small "DEV" button in the top left corner opens a panel with the
+/// The developers' canvas of debug builds: a small "DEV" button on the left edge opens a panel with the
 /// level and arena jumps, the brick and castle cheats, the frame counter and the screenshot tool.
 /// </summary>
 public static class DevToolsTemplates
@@ -23,11 +23,12 @@ public static class DevToolsTemplates
         var ui = root.AddComponent<TestUI>();
         root.AddComponent<TakePhoto>();
 
+        // On the left edge half way up: the corners and the bottom row belong to the game's own buttons.
         tools.btn_open = Button(root.transform, "btn_open", "DEV", new Vector2(110f, 80f));
         var open = tools.btn_open.GetComponent<RectTransform>()!;
-        open.anchorMin = open.anchorMax = new Vector2(0f, 1f);
-        open.pivot = new Vector2(0f, 1f);
-        open.anchoredPosition = new Vector2(12f, -12f);
+        open.anchorMin = open.anchorMax = new Vector2(0f, 0.5f);
+        open.pivot = new Vector2(0f, 0.5f);
+        open.anchoredPosition = new Vector2(8f, 0f);
 
         var bg = DefaultControls.CreatePanel("bg", root.transform, PanelColour);
         tools.bg = bg.gameObject;

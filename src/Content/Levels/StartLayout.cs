@@ -116,9 +116,11 @@ public static class StartLayout
 
 /// <summary>
 /// The fair-start rule: a model of every runner's first seconds after the tap, each walking straight to its own
-/// bricks nearest first and then to a bridge, shows no two runners carrying different counts coming within bumping
-/// distance. Rivals are modelled with every bridge they may pick and several trip sizes; the human collects at its
-/// own speed with a pause after each brick, as a player does, and goes for the bridge nearest its start.
+/// bricks nearest first and then to a bridge, shows no two runners coming within bumping distance, whatever they carry:
+/// a rival's real count is not its modelled trip's (every brick of its own it brushes on the way is taken past the trip
+/// and sends it to a bridge drawn anew), so two runners the model gives the same count may well carry different ones.
+/// Rivals are modelled with every bridge they may pick and several trip sizes; the human collects at its own speed with
+/// a pause after each brick, as a player does, and goes for the bridge nearest its start.
 /// </summary>
 public static class FairStart
 {
@@ -213,15 +215,14 @@ public static class FairStart
     private static List<Vector2> Bricks(FloorDescription floor, PlayerType owner) =>
         floor.Slots.Where(s => s.Owner == owner).Select(s => new Vector2(floor.Center[0] + s.Pos[0], floor.Center[2] + s.Pos[1])).ToList();
 
-    // Where a runner is and what it carries at each step; null once it is on a bridge, where nobody is knocked down.
-    private sealed record Track(Vector2?[] At, int[] Carried, string What);
+    // Where a runner is at each step; null once it is on a bridge, where nobody is knocked down.
+    private sealed record Track(Vector2?[] At, string What);
 
     private static Track Walk(Vector2 from, List<Vector2> bricks, int trip, int need, BridgeDescription bridge, float edge, float speed, float pause, float delay,
         float footBack)
     {
         var steps = (int)((Window + Margin) / Step) + 1;
         var at = new Vector2?[steps];
-        var carried = new int[steps];
         var left = bricks.ToList();
         var here = from;
         var count = 0;
@@ -232,7 +233,6 @@ public static class FairStart
         for (var i = 0; i < steps; i++)
         {
             at[i] = here.Y >= edge ? null : here;
-            carried[i] = count;
             if (wait > 0f)
             {
                 wait -= Step;
@@ -267,14 +267,14 @@ public static class FairStart
                 wait = pause;
             }
         }
-        return new Track(at, carried, $"{trip} bricks to bridge {bridge.Id}");
+        return new Track(at, $"{trip} bricks to bridge {bridge.Id}");
     }
 
     private static float? Meet(Track a, Track b)
     {
         for (var i = 0; i < a.At.Length; i++)
         {
-            if (a.At[i] is { } p && b.At[i] is { } q && a.Carried[i] != b.Carried[i] && Vector2.Distance(p, q) < Clearance)
+            if (a.At[i] is { } p && b.At[i] is { } q && Vector2.Distance(p, q) < Clearance)
                 return i * Step;
         }
         return null;

@@ -30,4 +30,15 @@ public class FairStartTests
             Assert.Equal(HumanOutcome.TimedOut, result.Outcome);
         }
     }
+
+    // Races outside the seeds above that once went down inside the window: two rivals whose modelled trips carried the same
+    // count crossed, while the real ones carried different counts.
+    [Theory]
+    [InlineData(94, 5)]
+    public void A_race_that_once_had_an_early_knock_down_stays_clean(int level, int seed)
+    {
+        var result = RaceSimulation.RunHuman(level, seed, FairStart.Window);
+
+        Assert.True(result.FirstKnockDown < 0f, result.ToString());
+    }
 }

@@ -99,12 +99,14 @@ public class HubTests
 
         p.S.OnMainThread(() => shop.scrollRect!.verticalNormalizedPosition = 0.5f);
         Assert.False(shop.IsLoading);
+        var firstPage = shop.LastLoad;
         p.S.OnMainThread(() =>
         {
             shop.scrollRect!.verticalNormalizedPosition = 0.04f;
             shop.scrollRect.verticalNormalizedPosition = 0.01f;
         });
-        p.S.Pump(() => shop.LastLoad is { IsCompleted: true } && !shop.IsLoading);
+        // Wait for the next page's own load, not the first page's, which is long done.
+        p.S.Pump(() => shop.LastLoad != firstPage && shop.LastLoad is { IsCompleted: true } && !shop.IsLoading);
         Assert.Equal(12, shop.LoadedProducts.Count);
         Assert.Equal(2, p.S.Server.Requests.Count(r => r.Endpoint == "goods" && r.Method == "GET"));
     }

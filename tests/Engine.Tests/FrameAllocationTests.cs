@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Numerics;
+using TestKit;
 
 namespace Engine.Tests;
 
@@ -53,9 +54,7 @@ public class FrameAllocationTests
         Make.Child(child, "Inner").AddComponent<Mover>();
         host.StepFrames(30, 0.02f);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        host.StepFrames(100, 0.02f);
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() => host.StepFrames(100, 0.02f));
 
         Assert.True(busy.Calls >= 100, $"{busy.Calls} repeating calls");
         Assert.Equal(0, allocated);

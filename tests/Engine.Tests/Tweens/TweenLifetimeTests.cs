@@ -1,4 +1,5 @@
 using System.Numerics;
+using TestKit;
 
 namespace Engine.Tests.Tweening;
 
@@ -144,10 +145,11 @@ public class TweenLifetimeTests
         world.Step(60, 1f / 60f);
 
         var hitsBefore = hits;
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 120; i++)
-            TweenRunner.Step();
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        var allocated = SteadyAllocation.Measure(() =>
+        {
+            for (var i = 0; i < 120; i++)
+                TweenRunner.Step();
+        });
 
         Assert.Equal(0, allocated);
         Assert.True(hits >= hitsBefore + 5, "the sequence should have looped through its callback while measured");

@@ -1,4 +1,5 @@
 using System.Numerics;
+using TestKit;
 
 namespace Engine.Tests.UI;
 
@@ -27,13 +28,14 @@ public sealed class UiFrameAllocationTests
         InputSimulator.PressKey(KeyCode.W);
         scene.Step(30);
 
-        var before = GC.GetAllocatedBytesForCurrentThread();
-        for (var i = 0; i < 100; i++)
+        var allocated = SteadyAllocation.Measure(() =>
         {
-            UIFrame.OnInput();
-            UIFrame.OnLayout();
-        }
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+            for (var i = 0; i < 100; i++)
+            {
+                UIFrame.OnInput();
+                UIFrame.OnLayout();
+            }
+        });
 
         Assert.True(UIDrawList.Commands.Count > 20, $"{UIDrawList.Commands.Count} draw commands");
         Assert.Equal(0, allocated);

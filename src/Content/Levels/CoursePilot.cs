@@ -29,25 +29,20 @@ public sealed class CoursePilot : MonoBehaviour
     private Leg leg;
     private Vector3 foot;
     private Vector3 beyond;
-    private Vector3 stickUp;
-    private Vector3 stickRight;
     private Vector3 best;
     private float stillSince;
     private float lastSeen;
     private int need;
-    private bool up, down, left, right;
+    private readonly PilotStick stick = new();
 
     protected override void Update()
     {
-        up = down = left = right = false;
+        stick.Release();
         if (runner == null)
             Wake();
         if (runner != null)
             Drive(runner);
-        Hold(KeyCode.W, up);
-        Hold(KeyCode.S, down);
-        Hold(KeyCode.A, left);
-        Hold(KeyCode.D, right);
+        stick.Apply();
     }
 
     private void Wake()
@@ -58,9 +53,7 @@ public sealed class CoursePilot : MonoBehaviour
         runner = manager.player.GetComponent<PlayerScript>();
         if (runner == null)
             return;
-        // Keys drive the stick in the runner's start frame: up runs against its forward, right against its right.
-        stickUp = -Flat(runner.transform.forward);
-        stickRight = -Flat(runner.transform.right);
+        stick.TakeFrame(runner);
         leg = Leg.Waiting;
     }
 
@@ -149,56 +142,11 @@ public sealed class CoursePilot : MonoBehaviour
 
     private static bool Reached(Vector3 goal, Vector3 at) => Flat(goal - at).Length() < Tolerance * 1.5f;
 
-    // A key for each stick axis the goal is off along, so the runner goes diagonally until one axis lines up.
-    private void Steer(Vector3 offset)
-    {
-        var alongUp = Vector3.Dot(offset, stickUp);
-        var alongRight = Vector3.Dot(offset, stickRight);
-        up = alongUp > Tolerance;
-        down = alongUp < -Tolerance;
-        right = alongRight > Tolerance;
-        left = alongRight < -Tolerance;
-    }
+    private void Steer(Vector3 offset) => stick.Steer(offset, Tolerance);
 
-    private static void Hold(KeyCode key, bool held)
-    {
-        if (held)
-            InputSimulator.PressKey(key);
-        else
-            InputSimulator.ReleaseKey(key);
-    }
+    private static int Carried(PlayerScript me) => PilotStick.Carried(me);
 
-    private static int Carried(PlayerScript me) => me.StackManager != null ? me.StackManager.GetBricksCount() : 0;
+    private static Vector3 Flat(Vector3 v) => PilotStick.Flat(v);
 
-    private static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
-
-    private Vector3? NearestBrick(PlayerScript me)
-    {
-        if (floor == null)
-            return null;
-        var from = me.transform.position;
-        Vector3? found = null;
-        var bestDistance = float.MaxValue;
-        var slots = floor.brickPosList;
-        for (var i = 0; i < slots.Count; i++)
-        {
-            var slot = slots[i];
-            if (slot.childCount == 0)
-                continue;
-            var marker = slot.GetComponent<Brick>();
-            if (marker == null || marker.brickColor != me.playerType)
-                continue;
-            var brick = slot.GetChild(0).GetComponent<Collectable>();
-            if (brick == null || brick.isOnStack || !brick.gameObject.activeInHierarchy)
-                continue;
-            var spot = new Vector3(slot.position.X, from.Y, slot.position.Z);
-            var distance = Vector3.Distance(spot, from);
-            if (distance < bestDistance)
-            {
-                bestDistance = distance;
-                found = spot;
-            }
-        }
-        return found;
-    }
+    private Vector3? NearestBrick(PlayerScript me) => PilotStick.NearestBrick(floor, me);
 }

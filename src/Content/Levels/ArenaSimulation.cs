@@ -32,7 +32,6 @@ public static class ArenaSimulation
     public const float FrameDelta = 0.05f;
     public const int Seed = 1234;
     private const string TrackingPrefix = "[VARO Analytics]";
-    private static readonly Vector3 ParkingSpot = new(-1000f, 0f, -1000f);
 
     public static ArenaResult Run(int scene, int seed = Seed, float timeLimit = TimeLimit, float frameDelta = FrameDelta)
     {
@@ -56,7 +55,8 @@ public static class ArenaSimulation
         using var log = new LogCapture();
         host.Step(frameDelta);
         var manager = GameManager.Instance;
-        ParkHuman(manager);
+        // Off the floor: nobody reaches it and its home base keeps level 1.
+        RaceSimulation.ParkHuman(manager);
         // Through the start panel, as a player's tap: it also shows the board and the clock.
         var start = UIManager.Instance != null ? UIManager.Instance.GetUI<UIStart>(UIConstName.Start) : null;
         if (start != null)
@@ -96,20 +96,5 @@ public static class ArenaSimulation
         // The tracking SDK's own start-up complaints come from the phone services a bare host has no stand-ins for.
         var errors = log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception && !e.Message.StartsWith(TrackingPrefix, StringComparison.Ordinal)).Select(e => e.Message).Distinct().Take(5).ToList();
         return new ArenaResult(scene, manager.ioShowLastPage, won, elapsed, ranking, reports, giants.Count, arrows.Count, errors);
-    }
-
-    // Off the floor with its walking off: nobody reaches it and its home base keeps level 1.
-    private static void ParkHuman(GameManager manager)
-    {
-        if (manager.player == null)
-            return;
-        var human = manager.player;
-        var move = human.GetComponent<MoveScript>();
-        if (move != null)
-            move.enabled = false;
-        var controller = human.GetComponent<CharacterController>();
-        if (controller != null)
-            controller.enabled = false;
-        human.transform.position = ParkingSpot;
     }
 }

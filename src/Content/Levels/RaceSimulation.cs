@@ -251,8 +251,8 @@ public static class RaceSimulation
     private static List<string> Errors(LogCapture log) =>
         log.Entries.Where(e => e.Type is LogType.Error or LogType.Exception).Select(e => e.Message).Distinct().Take(5).ToList();
 
-    // Standing still far away, on nothing, with its walking off: no fall is noticed and nobody bumps into it.
-    private static void ParkHuman(GameManager manager)
+    /// <summary>Standing still far away, on nothing, with its walking off: no fall is noticed and nobody bumps into it or reaches it.</summary>
+    internal static void ParkHuman(GameManager manager)
     {
         if (manager.player == null)
             return;

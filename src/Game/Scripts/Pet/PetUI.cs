@@ -196,17 +196,7 @@ public class PetUI : MonoBehaviour
             Debug.LogWarning("No player stack or brick pool for the cage's bricks");
             return;
         }
-        for (var i = 0; i < count; i++)
-        {
-            var made = pool.SpawnBrick(runner.playerType);
-            var brick = made != null ? made.GetComponent<Collectable>() : null;
-            if (brick == null)
-                continue;
-            var collider = brick.GetComponent<BoxCollider>();
-            if (collider != null)
-                collider.enabled = false;
-            stack.Push(brick);
-        }
+        stack.PushFromPool(pool, runner.playerType, count);
     }
 
     private static StackManager? PlayerStack()

@@ -119,21 +119,8 @@ public class GainGate : MonoBehaviour
         }
     }
 
-    private static void Add(PlayerScript runner, StackManager stack, int count)
-    {
-        var pool = BrickPool.Instance;
-        for (var i = 0; i < count; i++)
-        {
-            var made = pool.SpawnBrick(runner.playerType);
-            var brick = made != null ? made.GetComponent<Collectable>() : null;
-            if (brick == null)
-                continue;
-            var collider = brick.GetComponent<BoxCollider>();
-            if (collider != null)
-                collider.enabled = false;
-            stack.Push(brick);
-        }
-    }
+    private static void Add(PlayerScript runner, StackManager stack, int count) =>
+        stack.PushFromPool(BrickPool.Instance, runner.playerType, count);
 
     private static void Pop(StackManager stack, int count)
     {

@@ -42,6 +42,25 @@ public class StackManager : MonoBehaviour
 
     public bool isPopable() => bricks.Count > 0;
 
+    /// <summary>
+    /// <paramref name="count"/> new bricks of <paramref name="owner"/>'s kind from <paramref name="pool"/>, their box
+    /// collider off so nothing takes them again, each flying onto the stack.
+    /// </summary>
+    public void PushFromPool(BrickPool pool, PlayerType owner, int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var made = pool.SpawnBrick(owner);
+            var brick = made != null ? made.GetComponent<Collectable>() : null;
+            if (brick == null)
+                continue;
+            var collider = brick.GetComponent<BoxCollider>();
+            if (collider != null)
+                collider.enabled = false;
+            Push(brick);
+        }
+    }
+
     /// <summary>Puts a collected brick on top with the fly-on.</summary>
     public void Push(Collectable collectedBrick)
     {

@@ -323,9 +323,13 @@ public class SlideListAppPanel : BaseShowPanel
     }
 }
 
-public class ListAppHorizontalPanel : BaseShowPanel
+/// <summary>The two horizontal list forms: a close button and their rows drawn smaller.</summary>
+public abstract class HorizontalListPanel : BaseShowPanel
 {
     public Button? closeButton;
+
+    /// <summary>How large a row is drawn in this form.</summary>
+    protected abstract float RowScale { get; }
 
     protected override void Start()
     {
@@ -339,30 +343,19 @@ public class ListAppHorizontalPanel : BaseShowPanel
         foreach (var row in AppGameItems)
         {
             if (row != null)
-                row.transform.localScale = new System.Numerics.Vector3(0.7f);
+                row.transform.localScale = new System.Numerics.Vector3(RowScale);
         }
     }
 }
 
-public class SlideListAppHorizontalPanel : BaseShowPanel
+public class ListAppHorizontalPanel : HorizontalListPanel
 {
-    public Button? closeButton;
+    protected override float RowScale => 0.7f;
+}
 
-    protected override void Start()
-    {
-        base.Start();
-        BindCommon(closeButton, false);
-    }
-
-    public override async Task GenerateAppGameItem()
-    {
-        await base.GenerateAppGameItem();
-        foreach (var row in AppGameItems)
-        {
-            if (row != null)
-                row.transform.localScale = new System.Numerics.Vector3(0.6f);
-        }
-    }
+public class SlideListAppHorizontalPanel : HorizontalListPanel
+{
+    protected override float RowScale => 0.6f;
 }
 
 /// <summary>The banner list shown in place on the overlay; it has no close and no hub.</summary>

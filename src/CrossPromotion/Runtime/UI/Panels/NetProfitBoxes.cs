@@ -356,19 +356,26 @@ namespace CrossPromotion
 
         public void RefreshUserBoxInfo() => LastRefresh = RefreshAsync();
 
+        /// <summary>Reads the box progress and the points afresh and shows them; not alive once this view is gone meanwhile.</summary>
+        private async Task<(bool Alive, UserBoxInfo? Box)> FetchAndShow()
+        {
+            var box = await HttpHandler.Instance.GetUserBoxInfo();
+            var user = await HttpHandler.Instance.GetUserInfo();
+            if (user is not null)
+                CrossPromotionCore.Instance.UserData = user;
+            if (this == null)
+                return (false, box);
+            _currentInfo = box;
+            ApplyUserBoxInfoToUI(box);
+            BindCurrentBoxClick(box);
+            return (true, box);
+        }
+
         private async Task RefreshAsync()
         {
             try
             {
-                var box = await HttpHandler.Instance.GetUserBoxInfo();
-                var user = await HttpHandler.Instance.GetUserInfo();
-                if (user is not null)
-                    CrossPromotionCore.Instance.UserData = user;
-                if (this == null)
-                    return;
-                _currentInfo = box;
-                ApplyUserBoxInfoToUI(box);
-                BindCurrentBoxClick(box);
+                await FetchAndShow();
             }
             catch (Exception e)
             {
@@ -604,15 +611,9 @@ namespace CrossPromotion
             {
                 await HttpHandler.Instance.ReportWatchAdSuccess();
                 await EngineTask.Delay(200);
-                var box = await HttpHandler.Instance.GetUserBoxInfo();
-                var user = await HttpHandler.Instance.GetUserInfo();
-                if (user is not null)
-                    CrossPromotionCore.Instance.UserData = user;
-                if (this == null)
+                var (alive, box) = await FetchAndShow();
+                if (!alive)
                     return;
-                _currentInfo = box;
-                ApplyUserBoxInfoToUI(box);
-                BindCurrentBoxClick(box);
                 if (_adPopup != null)
                 {
                     if (need == 0 || watched + 1 < need)

@@ -142,18 +142,7 @@ public sealed class PromotionPilot : ScriptedPilot
 
     private static void StandInsInstall(bool installed) => Bricklayer.StandIns.StandIns.Settings.SetInstalled(Game, installed);
 
-    private IEnumerator Tap(GameObject target)
-    {
-        Canvas.ForceUpdateCanvases();
-        pointer = UiDriver.CentreOf(target);
-        pointerDown = true;
-        yield return null;
-        yield return null;
-        pointerDown = false;
-        yield return null;
-        yield return null;
-        pointer = null;
-    }
+    private IEnumerator Tap(GameObject target) => Press(target);
 
     protected override string Situation() =>
         $" (rows {rows}, coins {coinsBefore}->{coinsAfter} now {UserData.Instance.Coin}, main {FindObjectOfType<Main>(true) != null}, handlers {CrossPromotion.Core.CrossPromotionCore.Instance.OnGetReward?.GetInvocationList().Length ?? 0}, panels {string.Join(",", Library.displayPanelList.Where(p => p != null).Select(p => p.name))})";

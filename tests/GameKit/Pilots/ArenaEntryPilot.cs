@@ -95,17 +95,6 @@ public sealed class ArenaEntryPilot : ScriptedPilot
 
     private IEnumerator Press(string path) => Press(new UiDriver(EngineHost.Current!).Find(path));
 
-    private IEnumerator Press(GameObject target)
-    {
-        Canvas.ForceUpdateCanvases();
-        pointer = UiDriver.CentreOf(target);
-        pointerDown = true;
-        yield return Frames(2);
-        pointerDown = false;
-        yield return Frames(2);
-        pointer = null;
-    }
-
     private static bool Shown(string name)
     {
         var panel = Panel(name);

@@ -63,13 +63,8 @@ public sealed class GuidePilot : ScriptedPilot
         yield return Frames(40);
         Announce("rival joins");
 
-        var open = ui.Find(DevToolsTemplates.CanvasName + "/btn_open");
-        pointer = UiDriver.CentreOf(open);
-        pointerDown = true;
-        yield return Frames(2);
-        pointerDown = false;
-        yield return Frames(3);
-        pointer = null;
+        yield return Press(ui.Find(DevToolsTemplates.CanvasName + "/btn_open"));
+        yield return null;
         Announce("dev canvas");
         yield return Frames(2);
         done = true;

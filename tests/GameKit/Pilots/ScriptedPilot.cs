@@ -106,6 +106,20 @@ public abstract class ScriptedPilot : MonoBehaviour
             moment?.Invoke(name);
     }
 
+    /// <summary>A press on the middle of <paramref name="target"/>, held two frames, then two frames with the pointer up.</summary>
+    protected IEnumerator Press(GameObject target)
+    {
+        Canvas.ForceUpdateCanvases();
+        pointer = UiDriver.CentreOf(target);
+        pointerDown = true;
+        yield return null;
+        yield return null;
+        pointerDown = false;
+        yield return null;
+        yield return null;
+        pointer = null;
+    }
+
     /// <summary>Taps the start button once the level is up ("start" is the first moment) and waits a little for play.</summary>
     protected IEnumerator TapToStartRace(GameManager manager)
     {

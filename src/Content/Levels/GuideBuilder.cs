@@ -20,18 +20,18 @@ public static class GuideBuilder
         var root = new GameObject(RootName);
         root.SetActive(false);
         var material = ArrowMaterial();
-        var brickGuide = Child(root.transform, "BrickGuide", Vector3.Zero);
+        var brickGuide = PieceParts.Child(root.transform, "BrickGuide", Vector3.Zero);
         Line(brickGuide.transform, material);
-        Child(brickGuide.transform, "Pos", new Vector3(0f, desc.LineHeight, 0f));
-        var bridgeGuide = Child(root.transform, "BridgeGuide", Vector3.Zero);
+        PieceParts.Child(brickGuide.transform, "Pos", new Vector3(0f, desc.LineHeight, 0f));
+        var bridgeGuide = PieceParts.Child(root.transform, "BridgeGuide", Vector3.Zero);
         Line(bridgeGuide.transform, material);
-        Child(bridgeGuide.transform, "Pos", ToVector(desc.BridgePos));
+        PieceParts.Child(bridgeGuide.transform, "Pos", ToVector(desc.BridgePos));
 
-        var markers = Child(root.transform, "BrickMarkers", Vector3.Zero);
+        var markers = PieceParts.Child(root.transform, "BrickMarkers", Vector3.Zero);
         var guide = root.AddComponent<GameGuide>();
         guide.playerPos = player.transform;
         for (var i = 0; i < desc.Markers.Count; i++)
-            guide.brickList.Add(Child(markers.transform, "Marker" + i, ToVector(desc.Markers[i])).transform);
+            guide.brickList.Add(PieceParts.Child(markers.transform, "Marker" + i, ToVector(desc.Markers[i])).transform);
         root.SetActive(true);
 
         var colours = BrickTemplates.ColorList();
@@ -45,7 +45,7 @@ public static class GuideBuilder
 
     private static void Line(Transform parent, Material material)
     {
-        var line = Child(parent, "Line", Vector3.Zero).AddComponent<LineRenderer>();
+        var line = PieceParts.Child(parent, "Line", Vector3.Zero).AddComponent<LineRenderer>();
         line.sharedMaterial = material;
         line.textureMode = LineTextureMode.Tile;
         line.startWidth = LineWidth;
@@ -77,14 +77,6 @@ public static class GuideBuilder
         texture.SetPixels32(pixels);
         texture.Apply();
         return new Material("Sprites/Default") { name = "GuideLine", mainTexture = texture, color = new Color(1f, 0.85f, 0.2f, 1f) };
-    }
-
-    private static GameObject Child(Transform parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent, false);
-        go.transform.localPosition = localPosition;
-        return go;
     }
 
     private static Vector3 ToVector(float[] p) => p.Length >= 3 ? new Vector3(p[0], p[1], p[2]) : Vector3.Zero;

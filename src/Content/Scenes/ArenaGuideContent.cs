@@ -65,13 +65,8 @@ public static class ArenaGuideContent
         return canvas;
     }
 
-    private static Transform Point(Transform parent, string name, Vector3 at)
-    {
-        var point = new GameObject(name).transform;
-        point.SetParent(parent, false);
-        point.position = at;
-        return point;
-    }
+    // The guide's root stands at the origin, so a local position is a world one.
+    private static Transform Point(Transform parent, string name, Vector3 at) => PieceParts.Child(parent, name, at).transform;
 
     private static VirtualCamera Vision(Transform parent, string name, Vector3 target, Vector3 offset)
     {

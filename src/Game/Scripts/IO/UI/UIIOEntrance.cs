@@ -37,9 +37,9 @@ public class UIIOEntrance : UIBase
 
     protected override void GetComponent()
     {
-        sceneImg = Child<Image>("IOScene/Img");
-        entranceBtn = Child<Button>("IOScene/Entrance_btn");
-        closeBtn = Child<Button>("IOScene/Close_btn");
+        sceneImg = Find<Image>("IOScene/Img");
+        entranceBtn = Find<Button>("IOScene/Entrance_btn");
+        closeBtn = Find<Button>("IOScene/Close_btn");
         areaBtn = GetComponent<Button>();
     }
 
@@ -95,10 +95,4 @@ public class UIIOEntrance : UIBase
     protected override void OnDestroy() => EventCenter.Instance.RemoveEvent(EventName.SetIOSceneID, SetSceneId);
 
     private void Close() => UIManager.Instance?.Hide(UIConstName.IOEntrance);
-
-    private T? Child<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
-    }
 }

@@ -11,9 +11,9 @@ public class UIIOFail : UIBase
 
     protected override void GetComponent()
     {
-        try_btn = Child<Button>("TRY_btn");
-        enough_btn = Child<Button>("Enough_btn");
-        moneyAnim = Child<MoneyAnim>("MoneyAnim");
+        try_btn = Find<Button>("TRY_btn");
+        enough_btn = Find<Button>("Enough_btn");
+        moneyAnim = Find<MoneyAnim>("MoneyAnim");
     }
 
     protected override void AddEvent()
@@ -37,10 +37,4 @@ public class UIIOFail : UIBase
     }
 
     private void ShowEnough() => enough_btn?.gameObject.SetActive(true);
-
-    private T? Child<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
-    }
 }

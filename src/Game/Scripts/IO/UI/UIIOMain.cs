@@ -16,12 +16,12 @@ public class UIIOMain : UIBase
 
     protected override void GetComponent()
     {
-        mapBtn = Child<Button>("Map_btn");
-        shopBtn = Child<Button>("Shop_btn");
-        settingBtn = Child<Button>("Setting_btn");
-        level_txt = Child<Text>("Level");
-        getBlocksBtn = Child<Button>("GetBlocks_btn");
-        backBtn = Child<Button>("Back_btn");
+        mapBtn = Find<Button>("Map_btn");
+        shopBtn = Find<Button>("Shop_btn");
+        settingBtn = Find<Button>("Setting_btn");
+        level_txt = Find<Text>("Level");
+        getBlocksBtn = Find<Button>("GetBlocks_btn");
+        backBtn = Find<Button>("Back_btn");
     }
 
     protected override void AddEvent()
@@ -59,11 +59,5 @@ public class UIIOMain : UIBase
         if (game != null && game.petPanel != null)
             game.petPanel.HidePetBtn();
         ui?.Hide(UIConstName.IOMain);
-    }
-
-    private T? Child<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
     }
 }

@@ -29,14 +29,14 @@ public class UIIOWin : UIBase
 
     protected override void GetComponent()
     {
-        dialBtn = Child<Button>("Dial_btn");
-        enoughBtn = Child<Button>("Enough_btn");
+        dialBtn = Find<Button>("Dial_btn");
+        enoughBtn = Find<Button>("Enough_btn");
         dial = transform.Find("Dial") as RectTransform;
         spinner = transform.Find("Dial/Spinner") as RectTransform;
         dial_txt = dialBtn != null ? dialBtn.GetComponentInChildren<Text>(true) : null;
         enough_txt = enoughBtn != null ? enoughBtn.GetComponentInChildren<Text>(true) : null;
-        moneyAnim = Child<MoneyAnim>("MoneyAnim");
-        money = Child<Money>("Money");
+        moneyAnim = Find<MoneyAnim>("MoneyAnim");
+        money = Find<Money>("Money");
         winDial = dial != null ? dial.GetComponent<WinDial>() : null;
     }
 
@@ -122,11 +122,5 @@ public class UIIOWin : UIBase
         _dialBtnClick = true;
         _enoughBtnClick = true;
         moneyAnim?.StartMoneyFly(coins);
-    }
-
-    private T? Child<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
     }
 }

@@ -28,6 +28,13 @@ public class UIBase : MonoBehaviour, UIBasic
     {
     }
 
+    /// <summary>The component on the panel's child at <paramref name="path"/>; null when either is missing.</summary>
+    protected T? Find<T>(string path) where T : Component
+    {
+        var child = transform.Find(path);
+        return child != null ? child.GetComponent<T>() : null;
+    }
+
     /// <summary>
     /// The registry type of the panel's name up to the first "(", so a fresh copy named "...(Clone)" finds its
     /// entry while it wakes.

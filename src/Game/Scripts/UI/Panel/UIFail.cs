@@ -118,10 +118,4 @@ public class UIFail : UIBase
         if (game != null)
             game.nextLevel = true;
     }
-
-    private T? Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
-    }
 }

@@ -261,10 +261,4 @@ public class UIUnlock : UIBase
         if (label != null)
             label.text = text;
     }
-
-    private T? Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
-    }
 }

@@ -190,10 +190,4 @@ public class UIWin : UIBase
         else
             game.nextLevel = true;
     }
-
-    private T? Find<T>(string path) where T : Component
-    {
-        var child = transform.Find(path);
-        return child != null ? child.GetComponent<T>() : null;
-    }
 }
